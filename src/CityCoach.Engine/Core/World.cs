@@ -1,0 +1,204 @@
+using CityCoach.Engine.Audio;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Sequences;
+using CityCoach.Engine.Storage;
+using CityCoach.Engine.Time;
+
+namespace CityCoach.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clock, scenes, timed sequences and the services stepped with it.
+/// Nothing here is static, so every test builds a world of its own.
+/// </summary>
+/// <remarks>
+/// A frame (<see cref="Frame"/>) runs: pending Start hooks → fixed steps (FixedUpdate hooks, then each
+/// system's fixed step) → Update → sequences and delayed calls → LateUpdate → deferred destruction →
+/// systems' frame end → a requested scene switch. Drawing is the host's business, after the frame.
+/// </remarks>
+public sealed partial class World
+{
+    private readonly List<GameObject> _sceneRoots = [];
+    private readonly List<GameObject> _persistentRoots = [];
+    private readonly List<IWorldSystem> _systems = [];
+
+    /// <summary>Creates a world.</summary>
+    /// <param name="log">Where diagnostics go; a silent log when null.</param>
+    /// <param name="time">The clock; a default 50 Hz clock when null.</param>
+    /// <param name="prefs">The key-value store; an empty in-memory store when null.</param>
+    /// <param name="audio">The sound library; a silent one when null.</param>
+    public World(Log? log = null, GameTime? time = null, PrefsStore? prefs = null, SoundLibrary? audio = null)
+    {
+        Log = log ?? Log.Silent;
+        Time = time ?? new GameTime();
+        Prefs = prefs ?? new PrefsStore();
+        Audio = audio ?? new SoundLibrary();
+        Sequences = new SequenceScheduler(Time, Log);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world's clock.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>The diagnostic log.</summary>
+    public Log Log { get; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public PrefsStore Prefs { get; }
+
+    /// <summary>Music and effects playback.</summary>
+    public SoundLibrary Audio { get; }
+
+    /// <summary>The declared tags.</summary>
+    public TagRegistry Tags { get; } = new();
+
+    /// <summary>Scene registration and loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Timed sequences and delayed calls.</summary>
+    public SequenceScheduler Sequences { get; }
+
+    /// <summary>
+    /// When true (the default, for tests) an exception in a hook propagates; the game turns it off so a
+    /// faulty hook is logged and the frame goes on.
+    /// </summary>
+    public bool RethrowHookErrors
+    {
+        get => _rethrow;
+        set
+        {
+            _rethrow = value;
+            Sequences.RethrowErrors = value;
+        }
+    }
+
+    /// <summary>True after <see cref="Shutdown"/>.</summary>
+    public bool IsShutDown { get; private set; }
+
+    private bool _rethrow = true;
+
+    /// <summary>Adds a service that is stepped with the world.</summary>
+    public T AddSystem<T>(T system) where T : IWorldSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The first added system of the type, or null.</summary>
+    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Creates an active, untagged object at the origin, as a root or under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent is null)
+        {
+            _sceneRoots.Add(go);
+        }
+        else
+        {
+            go.Transform.SetParent(parent);
+        }
+
+        return go;
+    }
+
+    /// <summary>Moves the object's root into the set of objects that survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        var root = gameObject.Transform.Root.GameObject;
+        if (_sceneRoots.Remove(root))
+        {
+            _persistentRoots.Add(root);
+        }
+    }
+
+    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        var steps = Time.BeginFrame(realDeltaSeconds);
+        RunPendingStarts();
+
+        for (var i = 0; i < steps; i++)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                ForEachLive(Hook.FixedUpdate);
+                foreach (var system in _systems)
+                {
+                    system.FixedStep(Time.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+
+            Time.AdvanceFixed();
+        }
+
+        ForEachLive(Hook.Update);
+        Sequences.Tick();
+        ForEachLive(Hook.LateUpdate);
+
+        FlushDestroyed();
+        CompactLive();
+        foreach (var system in _systems)
+        {
+            system.FrameEnd();
+        }
+
+        Scenes.ProcessPending();
+    }
+
+    /// <summary>Ends the world: disables and destroys every object and shuts the systems down.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        IsShutDown = true;
+        foreach (var root in _sceneRoots.Concat(_persistentRoots).ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        foreach (var system in _systems)
+        {
+            system.Shutdown();
+        }
+    }
+
+    internal bool IsPersistentRoot(GameObject root) => _persistentRoots.Contains(root);
+
+    internal void OnReparented(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is null)
+        {
+            if (!_sceneRoots.Contains(gameObject) && !_persistentRoots.Contains(gameObject))
+            {
+                _sceneRoots.Add(gameObject);
+            }
+        }
+        else
+        {
+            _sceneRoots.Remove(gameObject);
+            _persistentRoots.Remove(gameObject);
+        }
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        foreach (var root in _sceneRoots.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        _sceneRoots.Clear();
+        FlushDestroyed();
+        CompactLive();
+    }
+}

@@ -1,0 +1,44 @@
+using CityCoach.Engine.Core;
+
+namespace CityCoach.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window: each frame is the same fixed length of real time, stepped as fast as the
+/// machine allows. Tests, benchmarks and the command line's headless mode use it.
+/// </summary>
+public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
+{
+    /// <summary>The world being stepped.</summary>
+    public World World { get; } = world;
+
+    /// <summary>The real length of every frame.</summary>
+    public float FrameSeconds { get; } = frameSeconds;
+
+    /// <summary>Runs the given number of frames.</summary>
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames && !World.IsShutDown; i++)
+        {
+            World.Frame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until the given real seconds have passed.</summary>
+    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / FrameSeconds));
+
+    /// <summary>Runs frames until the condition holds or the frame limit is reached; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            World.Frame(FrameSeconds);
+        }
+
+        return condition();
+    }
+}

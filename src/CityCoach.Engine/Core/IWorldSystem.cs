@@ -6,6 +6,9 @@ namespace CityCoach.Engine.Core;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>Runs at the start of every frame, after pending Start hooks and before the fixed steps.</summary>
+    void FrameStart() { }
+
     /// <summary>Runs once per fixed step, after the components' FixedUpdate hooks.</summary>
     void FixedStep(float fixedDeltaTime) { }
 

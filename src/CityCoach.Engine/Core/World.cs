@@ -1,5 +1,7 @@
 using CityCoach.Engine.Audio;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Hosting;
+using CityCoach.Engine.Input;
 using CityCoach.Engine.Scenes;
 using CityCoach.Engine.Sequences;
 using CityCoach.Engine.Storage;
@@ -12,7 +14,7 @@ namespace CityCoach.Engine.Core;
 /// Nothing here is static, so every test builds a world of its own.
 /// </summary>
 /// <remarks>
-/// A frame (<see cref="Frame"/>) runs: pending Start hooks → fixed steps (FixedUpdate hooks, then each
+/// A frame (<see cref="Frame"/>) runs: pending Start hooks → systems' frame start (UI input routing) → fixed steps (FixedUpdate hooks, then each
 /// system's fixed step) → Update → sequences and delayed calls → LateUpdate → deferred destruction →
 /// systems' frame end → a requested scene switch. Drawing is the host's business, after the frame.
 /// </remarks>
@@ -48,6 +50,12 @@ public sealed partial class World
 
     /// <summary>Music and effects playback.</summary>
     public SoundLibrary Audio { get; }
+
+    /// <summary>This frame's keyboard, mouse and gamepad state, written by the host.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Quitting and opening addresses: what the game asks of the platform.</summary>
+    public AppControl App { get; } = new();
 
     /// <summary>The declared tags.</summary>
     public TagRegistry Tags { get; } = new();
@@ -118,6 +126,10 @@ public sealed partial class World
     {
         var steps = Time.BeginFrame(realDeltaSeconds);
         RunPendingStarts();
+        foreach (var system in _systems)
+        {
+            system.FrameStart();
+        }
 
         for (var i = 0; i < steps; i++)
         {

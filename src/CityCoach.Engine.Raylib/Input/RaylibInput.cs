@@ -1,0 +1,71 @@
+using System.Numerics;
+using CityCoach.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMouse = CityCoach.Engine.Input.MouseButton;
+using RaylibMouse = Raylib_cs.MouseButton;
+
+namespace CityCoach.Engine.Raylib.Input;
+
+/// <summary>Copies the window's keyboard and mouse state into the engine's input record each frame.</summary>
+public static class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Code)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Reads the device into <paramref name="input"/> for the frame about to run.</summary>
+    public static void Poll(InputState input)
+    {
+        input.BeginFrame();
+        input.SetScreenSize(new Vector2(GetScreenWidth(), GetScreenHeight()));
+        input.SetPointer(GetMousePosition());
+        input.AddWheel(GetMouseWheelMove());
+        foreach (var (key, code) in KeyMap)
+        {
+            input.SetKey(key, IsKeyDown(code));
+        }
+
+        input.SetMouseButton(EngineMouse.Left, IsMouseButtonDown(RaylibMouse.Left));
+        input.SetMouseButton(EngineMouse.Right, IsMouseButtonDown(RaylibMouse.Right));
+        input.SetMouseButton(EngineMouse.Middle, IsMouseButtonDown(RaylibMouse.Middle));
+
+        var text = "";
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            text += char.ConvertFromUtf32(c);
+        }
+
+        if (text.Length > 0)
+        {
+            input.AddText(text);
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            map.Add((k, KeyboardKey.A + (k - Key.A)));
+        }
+
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        {
+            map.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        }
+
+        for (var k = Key.F1; k <= Key.F12; k++)
+        {
+            map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        }
+
+        map.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        ]);
+        return [.. map];
+    }
+}

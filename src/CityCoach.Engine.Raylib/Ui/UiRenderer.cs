@@ -1,0 +1,102 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Ui;
+
+/// <summary>Draws every active canvas over the frame: panels, then text, in hierarchy order.</summary>
+public sealed class UiRenderer(FontCache fonts)
+{
+    private const int CornerSegments = 10;
+
+    /// <summary>Draws the world's canvases for the current window size.</summary>
+    public void Draw(World world)
+    {
+        var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+        foreach (var canvas in UiLayout.Canvases(world))
+        {
+            var scale = canvas.ScaleFor(screen);
+            foreach (var placed in UiLayout.Place(canvas, screen))
+            {
+                var box = placed.Box.Scaled(scale);
+                if (placed.Object.GetComponent<UiPanel>() is { Enabled: true } panel)
+                {
+                    var fill = placed.Object.GetComponent<UiButton>() is { Enabled: true } button ? button.CurrentFill : panel.Fill;
+                    DrawPanel(panel, box, scale, fill);
+                }
+
+                if (placed.Object.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
+                {
+                    TextDrawing.Draw(fonts, text, box, scale);
+                }
+            }
+        }
+    }
+
+    private static void DrawPanel(UiPanel panel, UiBox box, float scale, Rgba fill)
+    {
+        var rect = ToRect(box);
+        var radius = panel.CornerRadius * scale;
+        var roundness = Roundness(radius, box);
+        if (panel.Shadow)
+        {
+            DrawShadow(box, radius);
+        }
+
+        if (panel.FillBottom is { } bottom)
+        {
+            DrawGradient(box, radius, fill, bottom);
+        }
+        else
+        {
+            DrawRectangleRounded(rect, roundness, CornerSegments, ToColor(fill));
+        }
+
+        if (panel.Outline is { } outline)
+        {
+            DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments, MathF.Max(1f, panel.OutlineWidth * scale), ToColor(outline));
+        }
+    }
+
+    private static void DrawShadow(UiBox box, float radius)
+    {
+        const int Layers = 4;
+        for (var i = Layers; i >= 1; i--)
+        {
+            var spread = i * 3f;
+            var shadow = new UiBox(box.X - spread, box.Y - spread + (2 * i), box.Width + (2 * spread), box.Height + (2 * spread));
+            DrawRectangleRounded(ToRect(shadow), Roundness(radius + spread, shadow), CornerSegments, new Color(0, 0, 0, 18));
+        }
+    }
+
+    private static void DrawGradient(UiBox box, float radius, Rgba top, Rgba bottom)
+    {
+        var roundness = Roundness(radius, box);
+        var r = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2f);
+        var half = box.Height / 2f;
+        BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(half));
+        DrawRectangleRounded(ToRect(box), roundness, CornerSegments, ToColor(top));
+        EndScissorMode();
+        BeginScissorMode((int)box.X, (int)(box.Y + half), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(half) + 1);
+        DrawRectangleRounded(ToRect(box), roundness, CornerSegments, ToColor(bottom));
+        EndScissorMode();
+        if (box.Height > 2 * r)
+        {
+            var middleTop = top.Lerp(bottom, r / box.Height);
+            var middleBottom = top.Lerp(bottom, 1f - (r / box.Height));
+            DrawRectangleGradientV((int)box.X, (int)(box.Y + r), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height - (2 * r)), ToColor(middleTop), ToColor(middleBottom));
+        }
+    }
+
+    private static float Roundness(float radius, UiBox box)
+    {
+        var shorter = MathF.Min(box.Width, box.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    internal static Rectangle ToRect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
+
+    internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Engine.Raylib.Input;
+using CityCoach.Engine.Raylib.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Window;
+
+/// <summary>
+/// Runs a world in a native window: input → the world's frame → drawing, until the window is closed, the
+/// game asks to quit, the frame limit is reached or a requested screenshot is written. F11 toggles
+/// fullscreen. The host never opens a window without a reachable display (see <see cref="DisplayProbe"/>).
+/// </summary>
+public sealed class RaylibWindowHost(WindowOptions options)
+{
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Exit code when the screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 4;
+
+    /// <summary>Called after the world is drawn and before the interface, for 3D scenes.</summary>
+    public Action<World>? DrawScene { get; init; }
+
+    /// <summary>Called once the window exists and before the first frame (audio device, GPU resources).</summary>
+    public Action? WindowOpened { get; init; }
+
+    /// <summary>
+    /// Opens the window and runs the world; returns the process exit code. Opening the window takes a good
+    /// part of the start-up time, so the caller may still be booting the world on another thread:
+    /// <paramref name="worldReady"/> is awaited once the window is open and before the first frame.
+    /// </summary>
+    public int Run(World world, Task? worldReady = null)
+    {
+        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        {
+            world.Log.Error(reason);
+            return NoDisplayExitCode;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        world.App.UrlOpener = url => OpenURL(url);
+        var fonts = new FontCache(options.FontsDirectory);
+        if (!fonts.HasGameFont)
+        {
+            world.Log.Warn($"The game font was not found in {options.FontsDirectory}; using the built-in font.");
+        }
+
+        WindowOpened?.Invoke();
+        worldReady?.GetAwaiter().GetResult();
+        var exitCode = Loop(world, new UiRenderer(fonts));
+        world.Shutdown();
+
+        // GPU resources must go while the window's context still exists.
+        fonts.Dispose();
+        CloseWindow();
+        return exitCode;
+    }
+
+    private int Loop(World world, UiRenderer ui)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (!WindowShouldClose() && !world.App.QuitRequested)
+        {
+            RaylibInput.Poll(world.Input);
+            if (world.Input.WasPressed(Key.F11))
+            {
+                ToggleBorderlessWindowed();
+            }
+
+            world.Frame(frames == 0 ? 0f : GetFrameTime());
+
+            BeginDrawing();
+            ClearBackground(new Color(18, 24, 36, 255));
+            DrawScene?.Invoke(world);
+            ui.Draw(world);
+            var shotDue = options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= options.ScreenshotAfterSeconds;
+            var shotOk = !shotDue || WriteScreenshot(world, options.ScreenshotPath!);
+            EndDrawing();
+
+            frames++;
+            if (frames == 1)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start.");
+            }
+
+            if (shotDue)
+            {
+                return shotOk ? 0 : ScreenshotFailedExitCode;
+            }
+
+            if (frames >= options.MaxFrames)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    private static bool WriteScreenshot(World world, string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"Cannot create the folder for the screenshot {full}: {e.Message}");
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (ok)
+        {
+            world.Log.Info($"Screenshot written to {full}.");
+        }
+        else
+        {
+            world.Log.Error($"The screenshot could not be written to {full}.");
+        }
+
+        return ok;
+    }
+}

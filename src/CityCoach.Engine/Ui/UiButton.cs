@@ -1,0 +1,76 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Events;
+using CityCoach.Engine.Input;
+
+namespace CityCoach.Engine.Ui;
+
+/// <summary>How a button currently looks.</summary>
+public enum ButtonState
+{
+    /// <summary>At rest.</summary>
+    Normal,
+    /// <summary>The pointer is over it.</summary>
+    Hover,
+    /// <summary>Held down by the pointer or its shortcut.</summary>
+    Pressed,
+    /// <summary>Not interactable.</summary>
+    Disabled,
+}
+
+/// <summary>
+/// A clickable widget. It needs a <see cref="UiRect"/> on its object and tints the object's
+/// <see cref="UiPanel"/> by state. A click is a pointer press and release over the same button, or its
+/// <see cref="Shortcut"/> key; a button that is not <see cref="Interactable"/> ignores both.
+/// </summary>
+public sealed class UiButton : Component
+{
+    /// <summary>Whether the button responds.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Keyboard key that clicks the button while it is shown, or <see cref="Key.None"/>.</summary>
+    public Key Shortcut { get; set; } = Key.None;
+
+    /// <summary>Fill colour at rest.</summary>
+    public Rgba Normal { get; set; } = new(255, 166, 0);
+
+    /// <summary>Fill colour under the pointer.</summary>
+    public Rgba Hover { get; set; } = new(255, 190, 60);
+
+    /// <summary>Fill colour while held.</summary>
+    public Rgba Pressed { get; set; } = new(214, 128, 0);
+
+    /// <summary>Fill colour when not interactable.</summary>
+    public Rgba Disabled { get; set; } = new(110, 116, 128);
+
+    /// <summary>The current look, set by the pointer routing.</summary>
+    public ButtonState State { get; internal set; }
+
+    /// <summary>Raised on a click.</summary>
+    public GameEvent OnClick { get; } = new();
+
+    /// <summary>Raised when the pointer goes down on the button (held controls such as pedals).</summary>
+    public GameEvent PointerDown { get; } = new();
+
+    /// <summary>Raised when a press that began on the button ends, wherever the pointer is.</summary>
+    public GameEvent PointerUp { get; } = new();
+
+    /// <summary>The fill colour for the current state.</summary>
+    public Rgba CurrentFill => !Interactable ? Disabled : State switch
+    {
+        ButtonState.Hover => Hover,
+        ButtonState.Pressed => Pressed,
+        _ => Normal,
+    };
+
+    /// <summary>Clicks the button from code, as a click by the player would.</summary>
+    public void Click()
+    {
+        if (Interactable && IsActiveAndEnabled)
+        {
+            GetUiSystem()?.ButtonClicked.Raise(this);
+            OnClick.Raise();
+        }
+    }
+
+    private UiSystem? GetUiSystem() => World.GetSystem<UiSystem>();
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+
+namespace CityCoach.Engine.Ui;
+
+/// <summary>
+/// The root of a screen's widgets. Widgets are laid out in a reference resolution (1920×1080 by default)
+/// and the whole canvas is scaled to the window, matching width and height half-and-half, so layouts keep
+/// their proportions on any window and anchored panels stay in their corners at any aspect ratio.
+/// Canvases with a higher <see cref="SortOrder"/> are drawn above, and receive the pointer first.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    /// <summary>The layout resolution every screen is designed in.</summary>
+    public static readonly Vector2 DefaultReferenceSize = new(1920, 1080);
+
+    /// <summary>The layout resolution.</summary>
+    public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
+
+    /// <summary>0 matches width only, 1 height only; 0.5 blends both logarithmically.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Drawing and input order among canvases; higher is on top.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Pixels per canvas unit for a screen size.</summary>
+    public float ScaleFor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            return 1f;
+        }
+
+        var logW = MathF.Log2(screen.X / ReferenceSize.X);
+        var logH = MathF.Log2(screen.Y / ReferenceSize.Y);
+        return MathF.Pow(2f, logW + ((logH - logW) * MatchWidthOrHeight));
+    }
+
+    /// <summary>The canvas's own rectangle in canvas units: the screen divided by the scale.</summary>
+    public UiBox BoxFor(Vector2 screen)
+    {
+        var s = ScaleFor(screen);
+        return new UiBox(0, 0, screen.X / s, screen.Y / s);
+    }
+}

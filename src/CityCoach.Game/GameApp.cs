@@ -1,0 +1,40 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Ui;
+using CityCoach.Game.Scenes;
+using CityCoach.Game.Ui;
+
+namespace CityCoach.Game;
+
+/// <summary>Where the game's data lives and how it starts.</summary>
+public sealed record GameBootOptions
+{
+    /// <summary>The folder of the game's data files.</summary>
+    public required string ContentDirectory { get; init; }
+
+    /// <summary>The first scene to load.</summary>
+    public string StartScene { get; init; } = SceneNames.Splash;
+}
+
+/// <summary>
+/// Puts the game into a fresh world: resets the game's statics, declares its tags, adds the interface
+/// system, registers every scene and loads the first one.
+/// </summary>
+public static class GameApp
+{
+    /// <summary>Every scene a player can reach, by name.</summary>
+    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu];
+
+    /// <summary>Boots the game into the world.</summary>
+    public static void Boot(World world, GameBootOptions options)
+    {
+        world.Tags.Register(GameTags.All);
+        world.AddSystem(new UiSystem(world));
+        var theme = UiTheme.Load(Path.Combine(options.ContentDirectory, "theme.json"), world.Log);
+        var ui = new UiFactory(world, theme);
+
+        world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));
+
+        world.Scenes.LoadSceneNow(options.StartScene);
+    }
+}

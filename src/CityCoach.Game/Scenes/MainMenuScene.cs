@@ -1,0 +1,22 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Game.Ui;
+
+namespace CityCoach.Game.Scenes;
+
+/// <summary>Builds the main menu screen.</summary>
+public static class MainMenuScene
+{
+    /// <summary>The store key of the coin balance.</summary>
+    public const string CoinsKey = "Coins";
+
+    /// <summary>Creates the scene's objects.</summary>
+    public static void Build(World world, UiFactory ui)
+    {
+        var canvas = ui.Canvas("Main Menu Canvas");
+        ui.Backdrop(canvas);
+        ui.Label(canvas, "Title", "CityCoach", 132f, UiFactory.At(new(0.5f, 0.3f), Vector2.Zero, new(1400, 180)), bold: true, color: ui.Theme.Accent);
+        var coins = ui.Panel(canvas, "CoinsContainer", UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
+        ui.Label(coins, "Coins Text", "Coins: " + world.Prefs.GetInt(CoinsKey, 0), 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Sequences;
+using CityCoach.Engine.Ui;
+
+namespace CityCoach.Game.Scenes;
+
+/// <summary>
+/// The start-up screen: marks that the app has just started (the main menu's first-start wait keys off
+/// it), shows the title while the main menu prepares in the background, then hands over.
+/// </summary>
+public sealed class StartupScreen : Component
+{
+    /// <summary>How long the title stays up at least, in real seconds.</summary>
+    public const float MinimumSplashSeconds = 1.5f;
+
+    /// <summary>The store key the main menu reads to know the app has just started.</summary>
+    public const string IsFirstTimeKey = "IsFirstTime";
+
+    /// <summary>The bar that fills as the menu loads; its width is the progress.</summary>
+    public UiRect? ProgressFill { get; set; }
+
+    /// <summary>Full width of the progress bar in canvas units.</summary>
+    public float ProgressWidth { get; set; }
+
+    /// <summary>The scene to hand over to.</summary>
+    public string NextScene { get; set; } = SceneNames.MainMenu;
+
+    protected override void Start()
+    {
+        World.Prefs.SetInt(IsFirstTimeKey, 1);
+        StartSequence(HandOver());
+    }
+
+    private IEnumerable<Wait> HandOver()
+    {
+        var load = World.Scenes.LoadSceneAsync(NextScene);
+        load.AllowSceneActivation = false;
+        var shownSince = World.Time.RealTime;
+        while (!load.IsPrepared || World.Time.RealTime - shownSince < MinimumSplashSeconds)
+        {
+            var shown = (float)((World.Time.RealTime - shownSince) / MinimumSplashSeconds);
+            ShowProgress(MathF.Min(load.Progress / SceneLoadOperation.PreparedProgress, Math.Clamp(shown, 0f, 1f)));
+            yield return Wait.NextFrame;
+        }
+
+        ShowProgress(1f);
+        load.AllowSceneActivation = true;
+    }
+
+    private void ShowProgress(float fraction)
+    {
+        if (ProgressFill is not null)
+        {
+            ProgressFill.Size = new Vector2(ProgressWidth * Math.Clamp(fraction, 0f, 1f), ProgressFill.Size.Y);
+        }
+    }
+}

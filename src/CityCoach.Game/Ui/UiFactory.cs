@@ -1,0 +1,108 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Engine.Ui;
+
+namespace CityCoach.Game.Ui;
+
+/// <summary>Builds widgets in the game's look, so every screen shares one palette and one set of shapes.</summary>
+public sealed class UiFactory(World world, UiTheme theme)
+{
+    /// <summary>The palette in use.</summary>
+    public UiTheme Theme { get; } = theme;
+
+    /// <summary>A new canvas root object.</summary>
+    public GameObject Canvas(string name, int sortOrder = 0)
+    {
+        var go = world.CreateObject(name);
+        go.AddComponent<UiCanvas>(c => c.SortOrder = sortOrder);
+        return go;
+    }
+
+    /// <summary>An empty widget object with a rectangle, for grouping.</summary>
+    public GameObject Group(GameObject parent, string name, Action<UiRect> place)
+    {
+        var go = world.CreateObject(name, parent.Transform);
+        place(go.AddComponent<UiRect>());
+        return go;
+    }
+
+    /// <summary>A full-screen vertical gradient behind everything.</summary>
+    public GameObject Backdrop(GameObject parent)
+    {
+        var go = Group(parent, "Backdrop", r => r.Stretch());
+        go.AddComponent<UiPanel>(p =>
+        {
+            p.Fill = Theme.BackgroundTop;
+            p.FillBottom = Theme.BackgroundBottom;
+            p.CornerRadius = 0;
+            p.BlocksPointer = false;
+        });
+        return go;
+    }
+
+    /// <summary>A rounded panel in the theme's panel colour.</summary>
+    public GameObject Panel(GameObject parent, string name, Action<UiRect> place, Rgba? fill = null, float radius = 28f)
+    {
+        var go = Group(parent, name, place);
+        go.AddComponent<UiPanel>(p =>
+        {
+            p.Fill = fill ?? Theme.Panel;
+            p.Outline = Theme.PanelOutline;
+            p.CornerRadius = radius;
+            p.Shadow = true;
+        });
+        return go;
+    }
+
+    /// <summary>A text label filling its rectangle.</summary>
+    public UiText Label(GameObject parent, string name, string text, float size, Action<UiRect> place, bool bold = false, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        var go = Group(parent, name, place);
+        return go.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = size;
+            t.Bold = bold;
+            t.Color = color ?? Theme.Text;
+            t.Align = align;
+            t.Shadow = true;
+        });
+    }
+
+    /// <summary>A pill-shaped accent button with a caption and an optional keyboard shortcut shown on it.</summary>
+    public UiButton Button(GameObject parent, string name, string caption, Action<UiRect> place, Action onClick, Key shortcut = Key.None)
+    {
+        var go = Group(parent, name, place);
+        go.AddComponent<UiPanel>(p =>
+        {
+            p.Fill = Theme.Accent;
+            p.CornerRadius = 40f;
+            p.Shadow = true;
+        });
+        var button = go.AddComponent<UiButton>(b =>
+        {
+            b.Normal = Theme.Accent;
+            b.Hover = Theme.AccentHover;
+            b.Pressed = Theme.AccentPressed;
+            b.Shortcut = shortcut;
+        });
+        button.OnClick.Add(onClick);
+        var label = shortcut == Key.None ? caption : $"{caption}  [{ShortcutName(shortcut)}]";
+        Label(go, "Caption", label, 40f, r => r.Stretch(), bold: true);
+        return button;
+    }
+
+    /// <summary>The name of a key as shown on buttons.</summary>
+    public static string ShortcutName(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        Key.Enter => "Enter",
+        Key.Space => "Space",
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString(),
+    };
+
+    /// <summary>Places a rectangle at a corner or edge point with a size and offset.</summary>
+    public static Action<UiRect> At(Vector2 anchor, Vector2 position, Vector2 size) => r => r.Anchor(anchor, position, size);
+}

@@ -1,0 +1,143 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace CityCoach;
+
+/// <summary>The executable's options, their parsing and their validation.</summary>
+internal static class CommandLine
+{
+    /// <summary>Exit code for a bad command line.</summary>
+    public const int UsageExitCode = 2;
+
+    private const int MinWindowSide = 320;
+    private const int MaxWindowSide = 7680;
+
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved progress, settings, logs and analytics (default: the user's data folder).", HelpName = "DIR" };
+    private static readonly Option<string?> Size = new("--size") { Description = "Window size in pixels, as WIDTHxHEIGHT (default 1280x720).", HelpName = "WxH" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it while playing)." };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of the start-up screen.", HelpName = "NAME" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound; use with --frames." };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE and exit (see --after).", HelpName = "FILE" };
+    private static readonly Option<float?> After = new("--after") { Description = "Seconds after start at which --screenshot is taken (default 0).", HelpName = "SECONDS" };
+
+    /// <summary>Builds the root command; <paramref name="run"/> gets the validated options and returns the exit code.</summary>
+    public static RootCommand Build(Func<LaunchOptions, int> run, IReadOnlyCollection<string> scenes)
+    {
+        var root = new RootCommand("CityCoach: drive a city bus against the clock. Routes, parking, checkpoint courses and pick-and-drop.")
+        {
+            DataDir, Size, Fullscreen, Scene, Headless, Frames, Screenshot, After,
+        };
+        root.SetAction(parse =>
+        {
+            if (!TryValidate(parse, scenes, out var options, out var error))
+            {
+                Console.Error.WriteLine($"citycoach: {error}");
+                Console.Error.WriteLine("Try 'citycoach --help' for the options.");
+                return UsageExitCode;
+            }
+
+            return run(options);
+        });
+        return root;
+    }
+
+    /// <summary>Parses and runs; parse errors print a clear message and exit with <see cref="UsageExitCode"/>.</summary>
+    public static int Invoke(string[] args, Func<LaunchOptions, int> run, IReadOnlyCollection<string> scenes)
+    {
+        var root = Build(run, scenes);
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var error in parse.Errors)
+            {
+                Console.Error.WriteLine($"citycoach: {error.Message}");
+            }
+
+            Console.Error.WriteLine("Try 'citycoach --help' for the options.");
+            return UsageExitCode;
+        }
+
+        return parse.Invoke();
+    }
+
+    private static bool TryValidate(ParseResult parse, IReadOnlyCollection<string> scenes, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var width = 1280;
+        var height = 720;
+        if (parse.GetValue(Size) is { } size && !TryParseSize(size, out width, out height))
+        {
+            error = $"--size must be WIDTHxHEIGHT with each side from {MinWindowSide} to {MaxWindowSide}, for example 1920x1080; got \"{size}\".";
+            return false;
+        }
+
+        var frames = parse.GetValue(Frames);
+        if (frames is <= 0)
+        {
+            error = $"--frames must be a positive number; got {frames}.";
+            return false;
+        }
+
+        var after = parse.GetValue(After);
+        if (after is { } a && (!float.IsFinite(a) || a < 0))
+        {
+            error = $"--after must be zero or more seconds; got {a.ToString(CultureInfo.InvariantCulture)}.";
+            return false;
+        }
+
+        var screenshot = parse.GetValue(Screenshot);
+        var headless = parse.GetValue(Headless);
+        if (screenshot is not null && headless)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+            return false;
+        }
+
+        if (screenshot is null && after is not null)
+        {
+            error = "--after is only meaningful with --screenshot.";
+            return false;
+        }
+
+        var scene = parse.GetValue(Scene);
+        if (scene is not null && !scenes.Contains(scene))
+        {
+            error = $"there is no scene \"{scene}\". Scenes: {string.Join(", ", scenes)}.";
+            return false;
+        }
+
+        var dataDir = parse.GetValue(DataDir);
+        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir))
+        {
+            error = "--data-dir needs a folder.";
+            return false;
+        }
+
+        options = new LaunchOptions
+        {
+            DataDirectory = dataDir,
+            Width = width,
+            Height = height,
+            Fullscreen = parse.GetValue(Fullscreen),
+            Scene = scene,
+            Headless = headless,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            ScreenshotAfterSeconds = after ?? 0f,
+        };
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+}

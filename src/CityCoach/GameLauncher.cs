@@ -1,0 +1,60 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Hosting;
+using CityCoach.Engine.Raylib.Window;
+using CityCoach.Game;
+
+namespace CityCoach;
+
+/// <summary>Puts the pieces together for one run: paths, log, store, world, game and host.</summary>
+internal static class GameLauncher
+{
+    private const float HeadlessFrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var stateDir = options.DataDirectory is { } d ? Path.Combine(d, "state") : DefaultStateDirectory();
+        var log = new Log();
+        log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
+        using var file = FileLogSink.Open(Path.Combine(stateDir, "citycoach.log"), Console.Error);
+        log.AddSink(file);
+
+        var world = new World(log) { RethrowHookErrors = false };
+        var boot = new GameBootOptions
+        {
+            ContentDirectory = Path.Combine(baseDir, "content"),
+            StartScene = options.Scene ?? GameApp.SceneList[0],
+        };
+
+        if (options.Headless)
+        {
+            GameApp.Boot(world, boot);
+            new HeadlessHost(world, HeadlessFrameSeconds).Run(options.Frames ?? 1);
+            world.Shutdown();
+            return 0;
+        }
+
+        // The window takes most of the start-up time to open; the game boots alongside it.
+        var booting = Task.Run(() => GameApp.Boot(world, boot));
+
+        var host = new RaylibWindowHost(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            FontsDirectory = Path.Combine(baseDir, "assets", "fonts"),
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,
+            MaxFrames = options.Frames,
+        });
+        return host.Run(world, booting);
+    }
+
+    private static string DefaultStateDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? Path.Combine(xdg, "citycoach") : Path.Combine(home, ".local", "state", "citycoach");
+    }
+}

@@ -1,0 +1,4 @@
+using CityCoach;
+using CityCoach.Game;
+
+return CommandLine.Invoke(args, GameLauncher.Run, [.. GameApp.SceneList]);

@@ -1,0 +1,50 @@
+namespace CityCoach.EndToEnd.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--after", "-1")]
+    [InlineData("--no-such-option")]
+    public void BadArguments_ExitWithUsageError(params string[] args)
+    {
+        var result = GameProcess.Run(["--headless", .. args]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("citycoach:", result.Stderr);
+        Assert.Contains("--help", result.Stderr);
+    }
+
+    [Fact]
+    public void ScreenshotWithHeadless_IsRefused()
+    {
+        var result = GameProcess.Run(["--headless", "--screenshot", "x.png"]);
+
+        Assert.Equal(2, result.ExitCode);
+    }
+
+    [Fact]
+    public void Help_ListsTheOptions()
+    {
+        var result = GameProcess.Run(["--help"]);
+
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--scene", "--headless", "--frames", "--screenshot", "--after", "--version" })
+        {
+            Assert.Contains(option, result.Stdout);
+        }
+    }
+
+    [Fact]
+    public void Version_PrintsTheVersion()
+    {
+        var result = GameProcess.Run(["--version"]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", result.Stdout.Trim());
+    }
+}

@@ -1,0 +1,46 @@
+namespace CityCoach.EndToEnd.Tests;
+
+[Collection("Display")]
+public sealed class WindowTests(XvfbDisplay display)
+{
+    [Fact]
+    public void Screenshot_ShowsTheMainMenu_AfterTheSplash()
+    {
+        using var dir = new TempDirectory();
+        var shot = Path.Combine(dir.Path, "menu.png");
+
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--screenshot", shot, "--after", "3"], display.Name);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 20, "The screenshot is nearly one colour.");
+        Assert.True(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, $"Start-up printed more than one line:\n{result.Stderr}");
+        var log = File.ReadAllText(Path.Combine(dir.Path, "state", "citycoach.log"));
+        Assert.Contains("First frame drawn", log);
+    }
+
+    [Fact]
+    public void Window_HonoursTheSizeOption()
+    {
+        using var dir = new TempDirectory();
+        var shot = Path.Combine(dir.Path, "small.png");
+
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--size", "800x600", "--scene", "MainMenu", "--screenshot", shot], display.Name);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void Window_WithoutDisplay_FailsWithAClearMessage()
+    {
+        using var dir = new TempDirectory();
+
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--frames", "1"], display: null);
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("display", result.Stderr, StringComparison.OrdinalIgnoreCase);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Engine.Ui;
+using Xunit;
+
+namespace CityCoach.Engine.Tests.Ui;
+
+public sealed class UiSystemTests
+{
+    private readonly World _world = new();
+    private readonly GameObject _canvas;
+
+    public UiSystemTests()
+    {
+        _world.AddSystem(new UiSystem(_world));
+        _world.Input.SetScreenSize(new Vector2(1920, 1080));
+        _canvas = _world.CreateObject("Canvas");
+        _canvas.AddComponent<UiCanvas>();
+    }
+
+    [Fact]
+    public void Click_PressAndReleaseOverTheButton_ClicksOnce()
+    {
+        var (button, clicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+
+        PointerAt(new Vector2(150, 130), down: true);
+        PointerAt(new Vector2(160, 140), down: false);
+        PointerAt(new Vector2(160, 140), down: false);
+
+        Assert.Equal(1, clicks());
+        Assert.Equal(ButtonState.Hover, button.State);
+    }
+
+    [Fact]
+    public void Click_ReleasedOutside_DoesNotClickButStillRaisesPointerUp()
+    {
+        var (button, clicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        var ups = 0;
+        button.PointerUp.Add(() => ups++);
+
+        PointerAt(new Vector2(150, 130), down: true);
+        Assert.Equal(ButtonState.Pressed, button.State);
+        PointerAt(new Vector2(900, 900), down: false);
+
+        Assert.Equal((0, 1), (clicks(), ups));
+    }
+
+    [Fact]
+    public void Click_GoesToTheTopmostWidget_AndABlockingPanelHidesWhatIsBelow()
+    {
+        var (_, below) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        var overlay = _world.CreateObject("Overlay", _canvas.Transform);
+        overlay.AddComponent<UiRect>().Stretch();
+        overlay.AddComponent<UiPanel>();
+
+        Click(new Vector2(150, 130));
+        Assert.Equal(0, below());
+
+        overlay.SetActive(false);
+        Click(new Vector2(150, 130));
+        Assert.Equal(1, below());
+    }
+
+    [Fact]
+    public void Click_AHigherCanvasWins()
+    {
+        var (_, low) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        var top = _world.CreateObject("Top Canvas");
+        top.AddComponent<UiCanvas>(c => c.SortOrder = 10);
+        var (_, high) = Button(top, new UiBox(100, 100, 200, 80));
+
+        Click(new Vector2(150, 130));
+
+        Assert.Equal((0, 1), (low(), high()));
+    }
+
+    [Fact]
+    public void Button_NotInteractable_IgnoresPointerAndShortcut()
+    {
+        var (button, clicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        button.Shortcut = Key.Enter;
+        button.Interactable = false;
+
+        Click(new Vector2(150, 130));
+        Press(Key.Enter);
+
+        Assert.Equal(0, clicks());
+        Assert.Equal(button.Disabled, button.CurrentFill);
+    }
+
+    [Fact]
+    public void Shortcut_PressesTheButton_OnlyWhileItIsShown()
+    {
+        var (button, clicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        button.Shortcut = Key.Enter;
+        var heard = 0;
+        _world.GetSystem<UiSystem>()!.ButtonClicked.Add(_ => heard++);
+
+        Press(Key.Enter);
+        button.GameObject.SetActive(false);
+        Press(Key.Enter);
+
+        Assert.Equal((1, 1), (clicks(), heard));
+    }
+
+    [Fact]
+    public void Pointer_IsScaledToTheCanvas_OnASmallerWindow()
+    {
+        var (_, clicks) = Button(_canvas, new UiBox(300, 300, 300, 150));
+        _world.Input.SetScreenSize(new Vector2(1280, 720));
+
+        Click(new Vector2(400 * 2f / 3f, 350 * 2f / 3f));
+
+        Assert.Equal(1, clicks());
+    }
+
+    private (UiButton Button, Func<int> Clicks) Button(GameObject parent, UiBox box)
+    {
+        var go = _world.CreateObject("Button", parent.Transform);
+        go.AddComponent<UiRect>().Anchor(Vector2.Zero, box.Min, box.Size);
+        go.AddComponent<UiPanel>();
+        var button = go.AddComponent<UiButton>();
+        var count = 0;
+        button.OnClick.Add(() => count++);
+        return (button, () => count);
+    }
+
+    private void PointerAt(Vector2 position, bool down)
+    {
+        _world.Input.BeginFrame();
+        _world.Input.SetPointer(position);
+        _world.Input.SetMouseButton(MouseButton.Left, down);
+        _world.Frame(1f / 60f);
+    }
+
+    private void Click(Vector2 position)
+    {
+        PointerAt(position, down: true);
+        PointerAt(position, down: false);
+    }
+
+    private void Press(Key key)
+    {
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(key, true);
+        _world.Frame(1f / 60f);
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(key, false);
+        _world.Frame(1f / 60f);
+    }
+}

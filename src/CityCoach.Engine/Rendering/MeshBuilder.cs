@@ -84,34 +84,49 @@ public sealed class MeshBuilder
     /// <summary>Adds a cylinder around the local Y axis, turned by <paramref name="rotation"/>, with capped ends.</summary>
     public void AddCylinder(Vector3 center, float radius, float height, int segments, Quaternion rotation, Rgba color)
     {
-        var half = height / 2f;
-        var top = new List<ushort>();
-        var bottom = new List<ushort>();
-        for (var i = 0; i <= segments; i++)
-        {
-            var a = MathF.Tau * i / segments;
-            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            var n = Vector3.Transform(dir, rotation);
-            var u = radius * a;
-            var b = AddVertex(center + Vector3.Transform((dir * radius) - new Vector3(0, half, 0), rotation), n, color, new(u, 0));
-            var t = AddVertex(center + Vector3.Transform((dir * radius) + new Vector3(0, half, 0), rotation), n, color, new(u, height));
-            if (i > 0)
-            {
-                AddTriangle((ushort)(b - 2), t, b);
-                AddTriangle((ushort)(b - 2), (ushort)(t - 2), t);
-            }
+        var half = new Vector3(0, height / 2f, 0);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 Rim(int i) => new(MathF.Cos(MathF.Tau * i / segments) * radius, 0, MathF.Sin(MathF.Tau * i / segments) * radius);
 
-            if (i < segments)
-            {
-                top.Add(AddVertex(center + Vector3.Transform((dir * radius) + new Vector3(0, half, 0), rotation), Vector3.Transform(Vector3.UnitY, rotation), color, new(dir.X * radius, dir.Z * radius)));
-                bottom.Add(AddVertex(center + Vector3.Transform((dir * radius) - new Vector3(0, half, 0), rotation), Vector3.Transform(-Vector3.UnitY, rotation), color, new(dir.X * radius, dir.Z * radius)));
-            }
+        for (var i = 0; i < segments; i++)
+        {
+            var a = Rim(i);
+            var b = Rim(i + 1);
+            var u0 = radius * MathF.Tau * i / segments;
+            var u1 = radius * MathF.Tau * (i + 1) / segments;
+            var na = Vector3.Transform(Vector3.Normalize(a), rotation);
+            var nb = Vector3.Transform(Vector3.Normalize(b), rotation);
+            var a0 = AddVertex(center + Vector3.Transform(a - half, rotation), na, color, new(u0, 0));
+            var b0 = AddVertex(center + Vector3.Transform(b - half, rotation), nb, color, new(u1, 0));
+            var b1 = AddVertex(center + Vector3.Transform(b + half, rotation), nb, color, new(u1, height));
+            var a1 = AddVertex(center + Vector3.Transform(a + half, rotation), na, color, new(u0, height));
+            AddTriangle(a0, b1, b0);
+            AddTriangle(a0, a1, b1);
         }
 
-        for (var i = 1; i + 1 < top.Count; i++)
+        foreach (var (offset, normal, flip) in new[] { (half, up, false), (-half, -up, true) })
         {
-            AddTriangle(top[0], top[i + 1], top[i]);
-            AddTriangle(bottom[0], bottom[i], bottom[i + 1]);
+            var hub = AddVertex(center + Vector3.Transform(offset, rotation), normal, color, Vector2.Zero);
+            var first = VertexCount;
+            for (var i = 0; i < segments; i++)
+            {
+                var p = Rim(i);
+                AddVertex(center + Vector3.Transform(p + offset, rotation), normal, color, new(p.X, p.Z));
+            }
+
+            for (var i = 0; i < segments; i++)
+            {
+                var a = (ushort)(first + i);
+                var b = (ushort)(first + ((i + 1) % segments));
+                if (flip)
+                {
+                    AddTriangle(hub, a, b);
+                }
+                else
+                {
+                    AddTriangle(hub, b, a);
+                }
+            }
         }
     }
 

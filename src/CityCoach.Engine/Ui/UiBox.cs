@@ -27,11 +27,11 @@ public readonly record struct UiBox(float X, float Y, float Width, float Height)
     public UiBox Scaled(float scale) => new(X * scale, Y * scale, Width * scale, Height * scale);
 
     /// <summary>The box scaled about its own centre.</summary>
-    public UiBox ScaledAboutCenter(float scale)
+    public UiBox ScaledAboutCenter(float scaleX, float scaleY)
     {
         var c = Center;
-        var w = Width * scale;
-        var h = Height * scale;
+        var w = Width * scaleX;
+        var h = Height * scaleY;
         return new UiBox(c.X - (w / 2f), c.Y - (h / 2f), w, h);
     }
 }

@@ -8,6 +8,8 @@ namespace CityCoach.Engine.Ui;
 /// (0,0 top-left, 1,1 bottom-right); with equal anchors the widget keeps its <see cref="Size"/> and sits
 /// <see cref="Position"/> away from the anchor point, measured at its <see cref="Pivot"/>; with spread
 /// anchors it stretches with the parent and <see cref="Size"/> adds to the stretched span.
+/// The object's local scale (x and y) scales the widget about its centre (pulses, pop-ups); children are
+/// laid out in the scaled rectangle.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -25,9 +27,6 @@ public sealed class UiRect : Component
 
     /// <summary>Size in canvas units, added to the span between the anchors.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
-
-    /// <summary>Uniform scale about the widget's centre (pulses, pop-ups); children scale with it.</summary>
-    public float Scale { get; set; } = 1f;
 
     /// <summary>Anchors the widget to one point of its parent, e.g. (1, 0) for the top-right corner.</summary>
     public UiRect Anchor(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -60,6 +59,7 @@ public sealed class UiRect : Component
         var pivotPoint = min + ((max - min) * Pivot) + Position;
         var topLeft = pivotPoint - (size * Pivot);
         var box = new UiBox(topLeft.X, topLeft.Y, size.X, size.Y);
-        return Scale == 1f ? box : box.ScaledAboutCenter(Scale);
+        var scale = Transform.LocalScale;
+        return scale.X == 1f && scale.Y == 1f ? box : box.ScaledAboutCenter(scale.X, scale.Y);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
 using Xunit;
 
@@ -31,7 +32,7 @@ public sealed class UiLayoutTests
     [InlineData(0.5f, 0.5f, 760, 490)]
     public void Rect_AnchoredToACorner_StaysInThatCorner(float ax, float ay, float x, float y)
     {
-        var rect = new UiRect();
+        var rect = NewRect();
         var inward = new Vector2(ax == 1 ? -40 : ax == 0 ? 40 : 0, ay == 1 ? -40 : ay == 0 ? 40 : 0);
         rect.Anchor(new Vector2(ax, ay), inward, new Vector2(400, 100));
 
@@ -43,8 +44,19 @@ public sealed class UiLayoutTests
     [Fact]
     public void Rect_Stretched_FollowsItsParentWithTheMargin()
     {
-        var box = new UiRect().Stretch(10).Resolve(new UiBox(100, 50, 500, 300));
+        var box = NewRect().Stretch(10).Resolve(new UiBox(100, 50, 500, 300));
 
         Assert.Equal(new UiBox(110, 60, 480, 280), box);
     }
+
+    [Fact]
+    public void Rect_ScaledObject_GrowsAboutItsCentre()
+    {
+        var rect = NewRect().Anchor(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+        rect.Transform.LocalScale = new Vector3(1.5f, 1f, 1f);
+
+        Assert.Equal(new UiBox(50, 100, 300, 100), rect.Resolve(new UiBox(0, 0, 1920, 1080)));
+    }
+
+    private static UiRect NewRect() => new World().CreateObject("Widget").AddComponent<UiRect>();
 }

@@ -6,10 +6,14 @@ using static Raylib_cs.Raylib;
 
 namespace CityCoach.Engine.Raylib.Ui;
 
-/// <summary>Draws every active canvas over the frame: panels, then text, in hierarchy order.</summary>
-public sealed class UiRenderer(FontCache fonts)
+/// <summary>
+/// Draws every active canvas over the frame in hierarchy order; on each widget object its panel, then its
+/// image, slider or toggle, then its text. Scroll view content is clipped to the view.
+/// </summary>
+public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 {
     private const int CornerSegments = 10;
+    private readonly WidgetDrawing _widgets = new(sprites);
 
     /// <summary>Draws the world's canvases for the current window size.</summary>
     public void Draw(World world)
@@ -18,20 +22,64 @@ public sealed class UiRenderer(FontCache fonts)
         foreach (var canvas in UiLayout.Canvases(world))
         {
             var scale = canvas.ScaleFor(screen);
+            UiBox? clipping = null;
             foreach (var placed in UiLayout.Place(canvas, screen))
             {
-                var box = placed.Box.Scaled(scale);
-                if (placed.Object.GetComponent<UiPanel>() is { Enabled: true } panel)
+                if (placed.Clip != clipping)
                 {
-                    var fill = placed.Object.GetComponent<UiButton>() is { Enabled: true } button ? button.CurrentFill : panel.Fill;
-                    DrawPanel(panel, box, scale, fill);
+                    SetClip(placed.Clip, scale);
+                    clipping = placed.Clip;
                 }
 
-                if (placed.Object.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
-                {
-                    TextDrawing.Draw(fonts, text, box, scale);
-                }
+                DrawWidget(placed, placed.Box.Scaled(scale), scale);
             }
+
+            if (clipping is not null)
+            {
+                EndScissorMode();
+            }
+        }
+    }
+
+    private void DrawWidget(PlacedWidget placed, UiBox box, float scale)
+    {
+        var go = placed.Object;
+        if (go.GetComponent<UiPanel>() is { Enabled: true } panel)
+        {
+            var fill = go.GetComponent<UiButton>() is { Enabled: true } button ? button.CurrentFill : panel.Fill;
+            DrawPanel(panel, box, scale, fill);
+        }
+
+        if (go.GetComponent<UiImage>() is { Enabled: true } image)
+        {
+            var q = go.Transform.LocalRotation;
+            var degrees = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+            _widgets.DrawImage(image, box, scale, -degrees);
+        }
+
+        if (go.GetComponent<UiSlider>() is { Enabled: true } slider)
+        {
+            WidgetDrawing.DrawSlider(slider, box);
+        }
+
+        if (go.GetComponent<UiToggle>() is { Enabled: true } toggle)
+        {
+            WidgetDrawing.DrawToggle(toggle, box);
+        }
+
+        if (go.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
+        {
+            TextDrawing.Draw(fonts, text, box, scale);
+        }
+    }
+
+    private static void SetClip(UiBox? clip, float scale)
+    {
+        EndScissorMode();
+        if (clip is { } c)
+        {
+            var px = c.Scaled(scale);
+            BeginScissorMode((int)px.X, (int)px.Y, (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height));
         }
     }
 

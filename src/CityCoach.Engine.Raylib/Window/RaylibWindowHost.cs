@@ -57,12 +57,14 @@ public sealed class RaylibWindowHost(WindowOptions options)
             world.Log.Warn($"The game font was not found in {options.FontsDirectory}; using the built-in font.");
         }
 
+        var sprites = new SpriteCache();
         WindowOpened?.Invoke();
         worldReady?.GetAwaiter().GetResult();
-        var exitCode = Loop(world, new UiRenderer(fonts));
+        var exitCode = Loop(world, new UiRenderer(fonts, sprites));
         world.Shutdown();
 
         // GPU resources must go while the window's context still exists.
+        sprites.Dispose();
         fonts.Dispose();
         CloseWindow();
         return exitCode;

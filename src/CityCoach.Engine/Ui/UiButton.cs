@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Events;
 using CityCoach.Engine.Input;
@@ -22,7 +23,7 @@ public enum ButtonState
 /// <see cref="UiPanel"/> by state. A click is a pointer press and release over the same button, or its
 /// <see cref="Shortcut"/> key; a button that is not <see cref="Interactable"/> ignores both.
 /// </summary>
-public sealed class UiButton : Component
+public sealed class UiButton : Component, IPointerWidget
 {
     /// <summary>Whether the button responds.</summary>
     public bool Interactable { get; set; } = true;
@@ -70,6 +71,32 @@ public sealed class UiButton : Component
             GetUiSystem()?.ButtonClicked.Raise(this);
             OnClick.Raise();
         }
+    }
+
+    void IPointerWidget.PointerPressed(Vector2 point, UiBox box)
+    {
+        State = ButtonState.Pressed;
+        PointerDown.Raise();
+    }
+
+    void IPointerWidget.PointerDragged(Vector2 point, UiBox box)
+    {
+    }
+
+    void IPointerWidget.PointerReleased(bool over)
+    {
+        State = over ? ButtonState.Hover : ButtonState.Normal;
+        PointerUp.Raise();
+        if (over)
+        {
+            Click();
+        }
+    }
+
+    void IPointerWidget.PointerCancelled()
+    {
+        State = ButtonState.Normal;
+        PointerUp.Raise();
     }
 
     private UiSystem? GetUiSystem() => World.GetSystem<UiSystem>();

@@ -7,9 +7,13 @@ namespace CityCoach.Engine.Ui;
 /// <param name="Object">The widget's object.</param>
 /// <param name="Box">Its rectangle in canvas units.</param>
 /// <param name="Canvas">The canvas it belongs to.</param>
-public readonly record struct PlacedWidget(GameObject Object, UiBox Box, UiCanvas Canvas);
+/// <param name="Clip">The rectangle it is clipped to (inside a scroll view), or null.</param>
+public readonly record struct PlacedWidget(GameObject Object, UiBox Box, UiCanvas Canvas, UiBox? Clip);
 
-/// <summary>Resolves the rectangles of every active widget, in drawing order (parents before children).</summary>
+/// <summary>
+/// Resolves the rectangles of every active widget, in drawing order (parents before children). The
+/// content of a scroll view is shifted by its scroll position and clipped to the view.
+/// </summary>
 public static class UiLayout
 {
     /// <summary>Active canvases of the world, lowest sort order first.</summary>
@@ -17,33 +21,53 @@ public static class UiLayout
         => world.FindObjectsOfType<UiCanvas>().Where(c => c.Enabled).OrderBy(c => c.SortOrder);
 
     /// <summary>The widgets of one canvas in drawing order for a screen size in pixels.</summary>
-    public static IEnumerable<PlacedWidget> Place(UiCanvas canvas, Vector2 screen)
+    public static List<PlacedWidget> Place(UiCanvas canvas, Vector2 screen)
     {
-        var root = canvas.BoxFor(screen);
-        return PlaceChildren(canvas.GameObject, root, canvas, includeSelf: true);
+        var placed = new List<PlacedWidget>();
+        Walk(canvas.GameObject, canvas.BoxFor(screen), canvas, null, placed, isRoot: true);
+        return placed;
     }
 
-    private static IEnumerable<PlacedWidget> PlaceChildren(GameObject go, UiBox parentBox, UiCanvas canvas, bool includeSelf)
+    private static void Walk(GameObject go, UiBox parentBox, UiCanvas canvas, UiBox? clip, List<PlacedWidget> placed, bool isRoot)
     {
         if (!go.ActiveSelf)
         {
-            yield break;
+            return;
         }
 
         var box = parentBox;
-        var rect = go.GetComponent<UiRect>();
-        if (rect is { Enabled: true } && !(includeSelf && go == canvas.GameObject))
+        if (!isRoot && go.GetComponent<UiRect>() is { Enabled: true } rect)
         {
             box = rect.Resolve(parentBox);
         }
 
-        yield return new PlacedWidget(go, box, canvas);
+        placed.Add(new PlacedWidget(go, box, canvas, clip));
+        var scroll = go.GetComponent<UiScrollView>();
         foreach (var child in go.Transform.Children)
         {
-            foreach (var placed in PlaceChildren(child.GameObject, box, canvas, includeSelf: false))
+            if (scroll is { Content: { } content } && child.GameObject == content)
             {
-                yield return placed;
+                var shifted = box with { X = box.X - (scroll.Overflow(box) * scroll.NormalizedPosition) };
+                Walk(child.GameObject, shifted, canvas, Intersect(clip, box), placed, isRoot: false);
+            }
+            else
+            {
+                Walk(child.GameObject, box, canvas, clip, placed, isRoot: false);
             }
         }
+    }
+
+    private static UiBox Intersect(UiBox? clip, UiBox box)
+    {
+        if (clip is not { } c)
+        {
+            return box;
+        }
+
+        var x0 = MathF.Max(c.X, box.X);
+        var y0 = MathF.Max(c.Y, box.Y);
+        var x1 = MathF.Min(c.X + c.Width, box.X + box.Width);
+        var y1 = MathF.Min(c.Y + c.Height, box.Y + box.Height);
+        return new UiBox(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

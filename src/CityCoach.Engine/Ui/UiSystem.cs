@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Events;
 using CityCoach.Engine.Input;
@@ -7,51 +8,82 @@ namespace CityCoach.Engine.Ui;
 /// <summary>
 /// Routes the pointer and keyboard shortcuts to widgets at the start of every frame. The pointer goes to
 /// the topmost widget under it (last drawn, highest canvas first); a pointer-blocking panel above a
-/// button hides it from clicks. A press captures the button until the release, so dragging off and
-/// releasing elsewhere does not click.
+/// widget hides it from the pointer. A press captures its widget until the release, so dragging off a
+/// button and releasing elsewhere does not click; a drag that starts on a button inside a scroll view and
+/// moves sideways hands the press over to the scroll view.
 /// </summary>
 public sealed class UiSystem(World world) : IWorldSystem
 {
-    private UiButton? _captured;
+    /// <summary>Sideways travel in canvas units after which a press inside a scroll view becomes a scroll.</summary>
+    public const float ScrollDragThreshold = 14f;
+
+    private Capture? _capture;
 
     /// <summary>Raised for every click of any button, before its own handlers (the click sound hangs here).</summary>
     public GameEvent<UiButton> ButtonClicked { get; } = new();
 
-    /// <summary>The widget under the pointer this frame, if any.</summary>
+    /// <summary>The widget object under the pointer this frame, if any.</summary>
     public GameObject? Hovered { get; private set; }
 
     /// <inheritdoc />
     public void FrameStart()
     {
         var input = world.Input;
-        var hit = HitTest();
-        Hovered = hit?.GameObject;
-        var button = hit;
+        var hit = HitTest(input.PointerPosition);
+        Hovered = hit?.Placed.Object;
+        UpdateHover(hit?.Widget as UiButton);
 
-        foreach (var b in world.FindObjectsOfType<UiButton>())
+        if (input.WasPressed(MouseButton.Left) && hit is { Widget.Interactable: true } h)
         {
-            b.State = b == _captured ? ButtonState.Pressed : b == button && _captured is null ? ButtonState.Hover : ButtonState.Normal;
+            _capture = new Capture(h.Widget, h.Placed, h.Point, h.Scroll);
+            h.Widget.PointerPressed(h.Point, h.Placed.Box);
+        }
+        else if (_capture is { } c && input.IsDown(MouseButton.Left))
+        {
+            Drag(c, input.PointerPosition);
         }
 
-        if (input.WasPressed(MouseButton.Left) && button is { Interactable: true })
+        if (input.WasReleased(MouseButton.Left) && _capture is { } released)
         {
-            _captured = button;
-            button.State = ButtonState.Pressed;
-            button.PointerDown.Raise();
-        }
-
-        if (input.WasReleased(MouseButton.Left) && _captured is { } pressed)
-        {
-            _captured = null;
-            pressed.State = pressed == button ? ButtonState.Hover : ButtonState.Normal;
-            pressed.PointerUp.Raise();
-            if (pressed == button && pressed.IsActiveAndEnabled)
+            _capture = null;
+            var over = hit is { } now && now.Widget == released.Widget;
+            if (released.Widget is Component { IsActiveAndEnabled: true })
             {
-                pressed.Click();
+                released.Widget.PointerReleased(over);
             }
         }
 
+        if (input.WheelDelta != 0 && hit?.Scroll is { } wheelScroll)
+        {
+            wheelScroll.View.Wheel(input.WheelDelta, wheelScroll.Box);
+        }
+
         PressShortcuts(input);
+    }
+
+    private void Drag(Capture c, Vector2 pointerPixels)
+    {
+        var point = pointerPixels / c.Placed.Canvas.ScaleFor(world.Input.ScreenSize);
+        if (c.Scroll is { } scroll && c.Widget != scroll.View && MathF.Abs(point.X - c.PressPoint.X) > ScrollDragThreshold)
+        {
+            c.Widget.PointerCancelled();
+            IPointerWidget view = scroll.View;
+            view.PointerPressed(c.PressPoint, scroll.Box);
+            _capture = c with { Widget = view, Placed = c.Placed with { Box = scroll.Box } };
+            view.PointerDragged(point, scroll.Box);
+            return;
+        }
+
+        c.Widget.PointerDragged(point, c.Placed.Box);
+    }
+
+    private void UpdateHover(UiButton? hovered)
+    {
+        foreach (var b in world.FindObjectsOfType<UiButton>())
+        {
+            var captured = _capture?.Widget == b;
+            b.State = captured ? ButtonState.Pressed : b == hovered && _capture is null ? ButtonState.Hover : ButtonState.Normal;
+        }
     }
 
     private void PressShortcuts(InputState input)
@@ -65,31 +97,67 @@ public sealed class UiSystem(World world) : IWorldSystem
         }
     }
 
-    private UiButton? HitTest()
+    private Hit? HitTest(Vector2 pointerPixels)
     {
         var screen = world.Input.ScreenSize;
         foreach (var canvas in UiLayout.Canvases(world).Reverse())
         {
-            var pointer = world.Input.PointerPosition / canvas.ScaleFor(screen);
-            PlacedWidget? top = null;
-            foreach (var placed in UiLayout.Place(canvas, screen))
+            var point = pointerPixels / canvas.ScaleFor(screen);
+            var placed = UiLayout.Place(canvas, screen);
+            for (var i = placed.Count - 1; i >= 0; i--)
             {
-                if (IsPointerTarget(placed.Object) && placed.Box.Contains(pointer))
+                var p = placed[i];
+                if (!p.Box.Contains(point) || (p.Clip is { } clip && !clip.Contains(point)))
                 {
-                    top = placed;
+                    continue;
                 }
-            }
 
-            if (top is { } found)
-            {
-                return found.Object.GetComponent<UiButton>() is { Enabled: true } b ? b : null;
+                var widget = Widget(p.Object);
+                if (widget is not null)
+                {
+                    return new Hit(widget, p, point, ScrollAround(p.Object, placed));
+                }
+
+                if (p.Object.GetComponent<UiPanel>() is { Enabled: true, BlocksPointer: true } && p.Object.GetComponent<UiRect>() is not null)
+                {
+                    return null;
+                }
             }
         }
 
         return null;
     }
 
-    private static bool IsPointerTarget(GameObject go)
-        => go.GetComponent<UiRect>() is not null
-            && (go.GetComponent<UiButton>() is { Enabled: true } || go.GetComponent<UiPanel>() is { Enabled: true, BlocksPointer: true });
+    private static IPointerWidget? Widget(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is IPointerWidget w && c.Enabled)
+            {
+                return w;
+            }
+        }
+
+        return null;
+    }
+
+    private static ScrollHit? ScrollAround(GameObject go, List<PlacedWidget> placed)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiScrollView>() is { Enabled: true, Interactable: true } view)
+            {
+                var box = placed.First(p => p.Object == t.GameObject).Box;
+                return new ScrollHit(view, box);
+            }
+        }
+
+        return null;
+    }
+
+    private sealed record Hit(IPointerWidget Widget, PlacedWidget Placed, Vector2 Point, ScrollHit? Scroll);
+
+    private sealed record ScrollHit(UiScrollView View, UiBox Box);
+
+    private sealed record Capture(IPointerWidget Widget, PlacedWidget Placed, Vector2 PressPoint, ScrollHit? Scroll);
 }

@@ -115,6 +115,76 @@ public sealed class UiSystemTests
         Assert.Equal(1, clicks());
     }
 
+    [Fact]
+    public void Slider_FollowsThePointer_WhileDragged()
+    {
+        var slider = Widget<UiSlider>(_canvas, new UiBox(100, 100, 400, 40));
+        var heard = new List<float>();
+        slider.OnValueChanged.Add(heard.Add);
+
+        PointerAt(new Vector2(200, 120), down: true);
+        PointerAt(new Vector2(400, 120), down: true);
+        PointerAt(new Vector2(900, 120), down: true);
+        PointerAt(new Vector2(900, 120), down: false);
+
+        Assert.Equal([0.25f, 0.75f, 1f], heard);
+    }
+
+    [Fact]
+    public void Toggle_FlipsOnEachClick()
+    {
+        var toggle = Widget<UiToggle>(_canvas, new UiBox(100, 100, 120, 60));
+
+        Click(new Vector2(150, 130));
+        Assert.True(toggle.IsOn);
+        Click(new Vector2(150, 130));
+        Assert.False(toggle.IsOn);
+    }
+
+    [Fact]
+    public void ScrollView_DragStartedOnAButtonInside_ScrollsAndCancelsTheClick()
+    {
+        var view = Widget<UiScrollView>(_canvas, new UiBox(0, 100, 1000, 300));
+        var content = _world.CreateObject("Content", view.Transform);
+        content.AddComponent<UiRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(3000, 300));
+        view.Content = content;
+        var (button, clicks) = Button(content, new UiBox(100, 50, 200, 200));
+        var ups = 0;
+        button.PointerUp.Add(() => ups++);
+
+        PointerAt(new Vector2(200, 200), down: true);
+        PointerAt(new Vector2(100, 200), down: true);
+        PointerAt(new Vector2(100, 200), down: false);
+
+        Assert.Equal(0, clicks());
+        Assert.Equal(1, ups);
+        Assert.Equal(0.05f, view.NormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void ScrollView_ContentIsShiftedAndClipped()
+    {
+        var view = Widget<UiScrollView>(_canvas, new UiBox(0, 100, 1000, 300));
+        var content = _world.CreateObject("Content", view.Transform);
+        content.AddComponent<UiRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(3000, 300));
+        view.Content = content;
+        var (_, clicks) = Button(content, new UiBox(2500, 50, 200, 200));
+
+        Click(new Vector2(500, 200));
+        Assert.Equal(0, clicks());
+
+        view.NormalizedPosition = 1f;
+        Click(new Vector2(600, 200));
+        Assert.Equal(1, clicks());
+    }
+
+    private T Widget<T>(GameObject parent, UiBox box) where T : Component, new()
+    {
+        var go = _world.CreateObject(typeof(T).Name, parent.Transform);
+        go.AddComponent<UiRect>().Anchor(Vector2.Zero, box.Min, box.Size);
+        return go.AddComponent<T>();
+    }
+
     private (UiButton Button, Func<int> Clicks) Button(GameObject parent, UiBox box)
     {
         var go = _world.CreateObject("Button", parent.Transform);

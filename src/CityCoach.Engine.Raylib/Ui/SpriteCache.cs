@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using CityCoach.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Ui;
+
+/// <summary>
+/// GPU textures for interface pictures: sprites are uploaded on first use; render targets are looked up
+/// through the resolver the 3D renderer provides.
+/// </summary>
+public sealed class SpriteCache : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> _textures = [];
+
+    /// <summary>Finds the texture of a camera's render target; set by the scene renderer.</summary>
+    public Func<Rendering.RenderTarget, Texture2D?>? RenderTargetTextures { get; set; }
+
+    /// <summary>The texture an image shows, or null for a plain shape.</summary>
+    public Texture2D? TextureFor(UiImage image)
+    {
+        if (image.Texture is { } target)
+        {
+            return RenderTargetTextures?.Invoke(target);
+        }
+
+        if (image.Sprite is not { } sprite)
+        {
+            return null;
+        }
+
+        if (!_textures.TryGetValue(sprite, out var texture))
+        {
+            texture = Upload(sprite);
+            _textures[sprite] = texture;
+        }
+
+        return texture;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            UnloadTexture(t);
+        }
+
+        _textures.Clear();
+    }
+
+    private static unsafe Texture2D Upload(Sprite sprite)
+    {
+        var image = GenImageColor(sprite.Width, sprite.Height, Color.Blank);
+        var span = new Span<Color>(image.Data, sprite.Width * sprite.Height);
+        var pixels = MemoryMarshal.Cast<Rgba, Color>(sprite.Pixels);
+        pixels.CopyTo(span);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}

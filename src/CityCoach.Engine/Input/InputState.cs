@@ -19,6 +19,9 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
     /// <summary>Size of the window (or the virtual screen when headless) in pixels.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
@@ -57,6 +60,7 @@ public sealed class InputState
         Array.Clear(_mousePressed);
         Array.Clear(_mouseReleased);
         WheelDelta = 0f;
+        PointerDelta = Vector2.Zero;
         TypedText = "";
     }
 
@@ -94,7 +98,11 @@ public sealed class InputState
     }
 
     /// <summary>Moves the pointer.</summary>
-    public void SetPointer(Vector2 position) => PointerPosition = position;
+    public void SetPointer(Vector2 position)
+    {
+        PointerDelta += position - PointerPosition;
+        PointerPosition = position;
+    }
 
     /// <summary>Sets the screen size in pixels.</summary>
     public void SetScreenSize(Vector2 size) => ScreenSize = size;

@@ -105,7 +105,8 @@ public abstract class Component
     public void Invoke(string methodName, float delaySeconds)
     {
         var method = ResolveInvokeTarget(methodName);
-        World.Sequences.Schedule(this, methodName, () => method.Invoke(this, null), delaySeconds);
+        // Unwrapped, so a failing call reports its own exception rather than a reflection wrapper.
+        World.Sequences.Schedule(this, methodName, () => method.Invoke(this, BindingFlags.DoNotWrapExceptions, null, null, null), delaySeconds);
     }
 
     /// <summary>Cancels every pending delayed call of the method.</summary>

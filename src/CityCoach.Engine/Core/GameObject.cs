@@ -37,7 +37,10 @@ public sealed class GameObject
     /// <summary>True when the object and all its parents are active and it is not destroyed.</summary>
     public bool ActiveInHierarchy => !IsDestroyed && ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
-    /// <summary>True once the object has been destroyed (or is marked to be at the end of this frame).</summary>
+    /// <summary>
+    /// True once the object has been destroyed. <see cref="Destroy"/> only marks it: until the end of the frame
+    /// it stays active and keeps receiving hooks.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True when the object's root survives scene loads.</summary>

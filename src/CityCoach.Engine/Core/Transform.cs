@@ -5,6 +5,8 @@ namespace CityCoach.Engine.Core;
 /// <summary>
 /// Where a game object is: local position, rotation and scale relative to its parent, and the derived world
 /// values. Re-parenting keeps the local values (the object moves with its new parent) unless asked otherwise.
+/// Degenerate input never turns into NaN: a zero rotation counts as none, and a world position cannot be set
+/// under a parent scaled to zero (a shrunk popup), so the local one is kept.
 /// </summary>
 public sealed class Transform
 {
@@ -53,7 +55,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set => _localRotation = value.LengthSquared() > 0f ? Quaternion.Normalize(value) : Quaternion.Identity;
     }
 
     /// <summary>Scale relative to the parent.</summary>
@@ -87,8 +89,10 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            _localPosition = Vector3.Transform(value, inverse);
+            if (Matrix4x4.Invert(Parent.LocalToWorld, out var inverse))
+            {
+                _localPosition = Vector3.Transform(value, inverse);
+            }
         }
     }
 
@@ -107,6 +111,10 @@ public sealed class Transform
 
     /// <summary>The object's up axis (+Y) in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    // The product of the local scales up to the root: exact unless a parent with uneven scale is rotated,
+    // when no single scale describes the skewed result.
+    private Vector3 WorldScale => Parent is null ? _localScale : _localScale * Parent.WorldScale;
 
     /// <summary>Child at an index.</summary>
     public Transform GetChild(int index) => _children[index];
@@ -130,7 +138,7 @@ public sealed class Transform
 
     /// <summary>
     /// Attaches this transform to a new parent (null makes it a root). With <paramref name="keepWorld"/> the
-    /// object stays where it is in the world; otherwise its local values are kept.
+    /// object keeps its world position, rotation and scale; otherwise its local values are kept.
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorld = false)
     {
@@ -146,6 +154,7 @@ public sealed class Transform
 
         var worldPosition = Position;
         var worldRotation = Rotation;
+        var worldScale = WorldScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
         Parent?._children.Remove(this);
@@ -156,6 +165,7 @@ public sealed class Transform
         {
             Position = worldPosition;
             Rotation = worldRotation;
+            _localScale = parent is null ? worldScale : Divide(worldScale, parent.WorldScale, _localScale);
         }
 
         GameObject.OnParentChanged(wasActive);
@@ -184,4 +194,10 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    // Where the divisor is zero no scale can keep the size, so that axis keeps its current value.
+    private static Vector3 Divide(Vector3 value, Vector3 divisor, Vector3 fallback) => new(
+        divisor.X != 0f ? value.X / divisor.X : fallback.X,
+        divisor.Y != 0f ? value.Y / divisor.Y : fallback.Y,
+        divisor.Z != 0f ? value.Z / divisor.Z : fallback.Z);
 }

@@ -5,8 +5,6 @@ public sealed partial class World
     private readonly List<Component?> _live = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _buildPending = [];
-    private readonly List<GameObject> _destroyQueue = [];
-    private readonly List<Component> _componentDestroyQueue = [];
     private int _buildDepth;
     private int _liveHoles;
 
@@ -36,24 +34,6 @@ public sealed partial class World
         return new BuildScope(this);
     }
 
-    /// <summary>Marks an object for destruction at the end of the frame.</summary>
-    public void Destroy(GameObject gameObject)
-    {
-        if (!gameObject.IsDestroyed && !_destroyQueue.Contains(gameObject))
-        {
-            _destroyQueue.Add(gameObject);
-        }
-    }
-
-    /// <summary>Marks a component for removal at the end of the frame.</summary>
-    public void Destroy(Component component)
-    {
-        if (!component.IsRemoved && !_componentDestroyQueue.Contains(component))
-        {
-            _componentDestroyQueue.Add(component);
-        }
-    }
-
     internal void EndBuild()
     {
         if (--_buildDepth > 0)
@@ -61,9 +41,11 @@ public sealed partial class World
             return;
         }
 
-        for (var i = 0; i < _buildPending.Count; i++)
+        // Taken as a whole first: a hook below may run a batch of its own, which wakes only what it added.
+        var batch = _buildPending.ToArray();
+        _buildPending.Clear();
+        foreach (var c in batch)
         {
-            var c = _buildPending[i];
             if (!c.AwaitsBuild)
             {
                 continue;
@@ -75,8 +57,6 @@ public sealed partial class World
                 WakeAndEnable(c);
             }
         }
-
-        _buildPending.Clear();
     }
 
     internal void OnComponentAdded(Component component)
@@ -256,85 +236,6 @@ public sealed partial class World
         _liveHoles = 0;
     }
 
-    private void FlushDestroyed()
-    {
-        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
-        {
-            var objects = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var go in objects)
-            {
-                DestroyNow(go);
-            }
-
-            var components = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var c in components)
-            {
-                RemoveNow(c);
-            }
-        }
-    }
-
-    private void DestroyNow(GameObject gameObject)
-    {
-        if (gameObject.IsDestroyed)
-        {
-            return;
-        }
-
-        if (gameObject.ActiveInHierarchy)
-        {
-            DeactivateTree(gameObject);
-        }
-
-        MarkDestroyed(gameObject);
-        var parent = gameObject.Transform.Parent;
-        if (parent is null)
-        {
-            _sceneRoots.Remove(gameObject);
-            _persistentRoots.Remove(gameObject);
-        }
-        else
-        {
-            parent.DetachChild(gameObject.Transform);
-        }
-    }
-
-    private void MarkDestroyed(GameObject gameObject)
-    {
-        gameObject.IsDestroyed = true;
-        foreach (var c in gameObject.Components.ToArray())
-        {
-            c.IsRemoved = true;
-            Sequences.Forget(c);
-            Call(c, Hook.Destroy);
-        }
-
-        foreach (var child in gameObject.Transform.Children.ToArray())
-        {
-            MarkDestroyed(child.GameObject);
-        }
-    }
-
-    private void RemoveNow(Component c)
-    {
-        if (c.IsRemoved)
-        {
-            return;
-        }
-
-        if (c.IsLive)
-        {
-            DisableLive(c);
-        }
-
-        c.IsRemoved = true;
-        Sequences.Forget(c);
-        Call(c, Hook.Destroy);
-        c.GameObject.RemoveComponentEntry(c);
-    }
-
     private void Call(Component c, Hook hook)
     {
         try
@@ -358,13 +259,18 @@ public sealed partial class World
     }
 
     /// <summary>Ends a build batch when disposed; see <see cref="BeginBuild"/>.</summary>
-    public readonly struct BuildScope : IDisposable
+    /// <remarks>A class, not a struct, so that a second Dispose cannot end an enclosing batch early.</remarks>
+    public sealed class BuildScope : IDisposable
     {
-        private readonly World _world;
+        private World? _world;
 
         internal BuildScope(World world) => _world = world;
 
-        /// <summary>Runs the held hooks.</summary>
-        public void Dispose() => _world.EndBuild();
+        /// <summary>Runs the held hooks; later calls do nothing.</summary>
+        public void Dispose()
+        {
+            _world?.EndBuild();
+            _world = null;
+        }
     }
 }

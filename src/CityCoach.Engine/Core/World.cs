@@ -16,7 +16,8 @@ namespace CityCoach.Engine.Core;
 /// <remarks>
 /// A frame (<see cref="Frame"/>) runs: pending Start hooks → systems' frame start (UI input routing) → fixed steps (FixedUpdate hooks, then each
 /// system's fixed step) → Update → sequences and delayed calls → LateUpdate → deferred destruction →
-/// systems' frame end → a requested scene switch. Drawing is the host's business, after the frame.
+/// systems' frame end → a requested scene switch (or a shutdown asked for during the frame). Drawing is the
+/// host's business, after the frame.
 /// </remarks>
 public sealed partial class World
 {
@@ -83,7 +84,11 @@ public sealed partial class World
     /// <summary>True after <see cref="Shutdown"/>.</summary>
     public bool IsShutDown { get; private set; }
 
+    /// <summary>True while <see cref="Frame"/> runs: structural changes asked for now wait for its end.</summary>
+    internal bool IsInFrame { get; private set; }
+
     private bool _rethrow = true;
+    private bool _shutdownRequested;
 
     /// <summary>Adds a service that is stepped with the world.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
@@ -121,8 +126,63 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    /// <summary>Runs one frame of the given real duration in seconds; does nothing once the world is shut down.</summary>
     public void Frame(float realDeltaSeconds)
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        IsInFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+
+        if (_shutdownRequested)
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// Ends the world: disables and destroys every object and shuts the systems down. Asked for during a frame
+    /// (a quit button), it happens at the end of that frame instead of any scene switch, so no system is
+    /// stepped after it has shut down.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        if (IsInFrame)
+        {
+            _shutdownRequested = true;
+            return;
+        }
+
+        IsShutDown = true;
+        foreach (var root in _sceneRoots.Concat(_persistentRoots).ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        foreach (var system in _systems)
+        {
+            system.Shutdown();
+        }
+    }
+
+    internal bool IsPersistentRoot(GameObject root) => _persistentRoots.Contains(root);
+
+    private void RunFrame(float realDeltaSeconds)
     {
         var steps = Time.BeginFrame(realDeltaSeconds);
         RunPendingStarts();
@@ -154,40 +214,26 @@ public sealed partial class World
         Sequences.Tick();
         ForEachLive(Hook.LateUpdate);
 
-        FlushDestroyed();
-        CompactLive();
+        SettleDestroyed();
         foreach (var system in _systems)
         {
             system.FrameEnd();
         }
 
-        Scenes.ProcessPending();
+        if (!_shutdownRequested)
+        {
+            Scenes.ProcessPending();
+        }
     }
 
-    /// <summary>Ends the world: disables and destroys every object and shuts the systems down.</summary>
-    public void Shutdown()
+    internal void OnReparented(GameObject gameObject)
     {
-        if (IsShutDown)
+        // A destroyed object never rejoins the roots, even if a stale reference moves it.
+        if (gameObject.IsDestroyed)
         {
             return;
         }
 
-        IsShutDown = true;
-        foreach (var root in _sceneRoots.Concat(_persistentRoots).ToArray())
-        {
-            DestroyNow(root);
-        }
-
-        foreach (var system in _systems)
-        {
-            system.Shutdown();
-        }
-    }
-
-    internal bool IsPersistentRoot(GameObject root) => _persistentRoots.Contains(root);
-
-    internal void OnReparented(GameObject gameObject)
-    {
         if (gameObject.Transform.Parent is null)
         {
             if (!_sceneRoots.Contains(gameObject) && !_persistentRoots.Contains(gameObject))
@@ -204,13 +250,16 @@ public sealed partial class World
 
     internal void UnloadSceneObjects()
     {
-        foreach (var root in _sceneRoots.ToArray())
+        // Repeated because a hook of a departing object may create another (debris in OnDestroy); that one
+        // belongs to the old scene too, and must not linger unlisted while it keeps being updated.
+        while (_sceneRoots.Count > 0)
         {
-            DestroyNow(root);
-        }
+            foreach (var root in _sceneRoots.ToArray())
+            {
+                DestroyNow(root);
+            }
 
-        _sceneRoots.Clear();
-        FlushDestroyed();
-        CompactLive();
+            SettleDestroyed();
+        }
     }
 }

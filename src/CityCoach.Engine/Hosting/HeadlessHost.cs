@@ -8,6 +8,10 @@ namespace CityCoach.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
 {
+    // Less than this share of a frame is rounding noise: in single precision 0.3 / 0.02 comes out a hair
+    // above 15, which must not cost a sixteenth frame.
+    private const double FrameRoundingNoise = 1e-4;
+
     /// <summary>The world being stepped.</summary>
     public World World { get; } = world;
 
@@ -24,7 +28,9 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
     }
 
     /// <summary>Runs frames until the given real seconds have passed.</summary>
-    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / FrameSeconds));
+    public void RunSeconds(float seconds) => Run(FramesFor(seconds));
+
+    private int FramesFor(float seconds) => (int)Math.Ceiling(((double)seconds / FrameSeconds) - FrameRoundingNoise);
 
     /// <summary>Runs frames until the condition holds or the frame limit is reached; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)

@@ -39,6 +39,13 @@ public sealed class SceneLoadOperation
 
     internal IEnumerator<float> Steps { get; }
 
+    /// <summary>Marks the load as replaced and ends its preparation, so that what it holds is let go.</summary>
+    internal void Cancel()
+    {
+        IsCancelled = true;
+        Steps.Dispose();
+    }
+
     /// <summary>Runs one preparation step.</summary>
     internal void StepPreparation()
     {

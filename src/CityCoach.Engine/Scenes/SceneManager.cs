@@ -55,9 +55,21 @@ public sealed class SceneManager
         return operation;
     }
 
-    /// <summary>Loads a scene right now, outside the frame (hosts at start-up, tests).</summary>
+    /// <summary>
+    /// Loads a scene right now, outside the frame (hosts at start-up, tests). Asked for inside a frame, where
+    /// tearing the scene down would pull objects from under the running hooks, it logs a warning and loads at
+    /// the end of the frame like <see cref="LoadScene"/>.
+    /// </summary>
+    /// <exception cref="ArgumentException">No scene has that name.</exception>
     public void LoadSceneNow(string name)
     {
+        if (_world.IsInFrame)
+        {
+            _world.Log.Warn($"Scene \"{name}\" was asked to load at once during a frame; it loads at the end of the frame.");
+            LoadScene(name);
+            return;
+        }
+
         var operation = new SceneLoadOperation(name, MakePlan(name));
         Replace(null);
         while (!operation.IsPrepared)
@@ -97,10 +109,7 @@ public sealed class SceneManager
 
     private void Replace(SceneLoadOperation? operation)
     {
-        if (_pending is not null)
-        {
-            _pending.IsCancelled = true;
-        }
+        _pending?.Cancel();
 
         _pending = operation;
     }
@@ -128,6 +137,10 @@ public sealed class SceneManager
         {
             operation.Plan.Build(_world);
         }
+
+        // An object that removed itself as it woke (a second copy of a one-of-a-kind object) goes before it
+        // ever starts, as it would had it been destroyed at the end of a frame.
+        _world.SettleDestroyed();
 
         operation.Progress = 1f;
         operation.IsDone = true;

@@ -14,6 +14,7 @@ public sealed class Sequence
     private Wait _wait;
     private double _due;
     private long _startFrame;
+    private bool _advancing;
 
     internal Sequence(Component owner, IEnumerator<Wait> steps)
     {
@@ -27,7 +28,10 @@ public sealed class Sequence
     /// <summary>True once the sequence has ended for any reason.</summary>
     public bool IsFinished { get; private set; }
 
-    /// <summary>Ends the sequence; it will not resume again.</summary>
+    /// <summary>
+    /// Ends the sequence; it will not resume again. Its <c>finally</c> blocks run now or, when it stops itself
+    /// (say by deactivating its own object), as soon as its current step is over.
+    /// </summary>
     public void Stop()
     {
         if (IsFinished)
@@ -36,7 +40,10 @@ public sealed class Sequence
         }
 
         IsFinished = true;
-        _steps.Dispose();
+        if (!_advancing)
+        {
+            _steps.Dispose();
+        }
     }
 
     /// <summary>Runs the iterator up to its next wait.</summary>
@@ -47,7 +54,26 @@ public sealed class Sequence
             return;
         }
 
-        if (!_steps.MoveNext())
+        bool more;
+        _advancing = true;
+        try
+        {
+            more = _steps.MoveNext();
+        }
+        finally
+        {
+            _advancing = false;
+        }
+
+        if (IsFinished)
+        {
+            // Stopped from inside the step: disposing the iterator while it ran would have run its
+            // finally blocks in the middle of the body.
+            _steps.Dispose();
+            return;
+        }
+
+        if (!more)
         {
             IsFinished = true;
             return;

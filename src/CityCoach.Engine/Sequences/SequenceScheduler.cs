@@ -30,9 +30,10 @@ public sealed class SequenceScheduler
     internal Sequence Start(Component owner, IEnumerator<Wait> steps)
     {
         var sequence = new Sequence(owner, steps);
-        if (!owner.GameObject.ActiveInHierarchy)
+        // A removed component is never forgotten again, so a sequence started on it would run for ever.
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsRemoved)
         {
-            _log.Warn($"Sequence not started: {owner} is inactive.");
+            _log.Warn($"Sequence not started: {owner} is inactive or removed.");
             sequence.Stop();
             return sequence;
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Ui;
 

@@ -3,7 +3,6 @@ using CityCoach.Engine.Animation;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Hosting;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Animation;
 

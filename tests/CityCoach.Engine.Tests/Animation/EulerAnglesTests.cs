@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityCoach.Engine.Animation;
 using CityCoach.Engine.Core;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Animation;
 

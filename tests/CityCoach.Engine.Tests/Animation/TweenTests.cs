@@ -1,7 +1,6 @@
 using CityCoach.Engine.Animation;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Hosting;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Animation;
 

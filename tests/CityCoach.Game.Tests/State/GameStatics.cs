@@ -1,0 +1,12 @@
+using CityCoach.Game.State;
+
+namespace CityCoach.Game.Tests.State;
+
+/// <summary>Puts every static of the game back to its start value, as the app does at start.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        GlobalScript.ResetStatics();
+    }
+}

@@ -1,3 +1,4 @@
+using CityCoach.Game.Analytics;
 using CityCoach.Game.State;
 
 namespace CityCoach.Game.Tests.State;
@@ -8,5 +9,6 @@ internal static class GameStatics
     public static void Reset()
     {
         GlobalScript.ResetStatics();
+        CustomAnalytics.ResetStatics();
     }
 }

@@ -1,5 +1,7 @@
 using CityCoach.Game.Analytics;
+using CityCoach.Game.Level;
 using CityCoach.Game.State;
+using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Tests.State;
 
@@ -10,5 +12,7 @@ internal static class GameStatics
     {
         GlobalScript.ResetStatics();
         CustomAnalytics.ResetStatics();
+        SceneManagerGame.ResetStatics();
+        UIHandler.ResetStatics();
     }
 }

@@ -1,0 +1,66 @@
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Game.Ads;
+using Xunit;
+
+namespace CityCoach.Game.Tests.Ads;
+
+public sealed class AdLinksTests
+{
+    private readonly MemoryLogSink _lines = new();
+    private readonly Log _log = new();
+
+    public AdLinksTests() => _log.AddSink(_lines);
+
+    [Fact]
+    public void Load_ReadsTheShippedLinksFile_WithThreeHttpsAddresses()
+    {
+        var links = AdLinks.Load(ShippedLinksFile(), _log);
+
+        Assert.All(new[] { links.RateUs, links.MoreApps, links.PrivacyPolicy }, a => Assert.StartsWith("https://", a, StringComparison.Ordinal));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Theory]
+    [InlineData("{ not json", 1)]
+    [InlineData("[1, 2]", 1)]
+    [InlineData("{}", 3)]
+    public void Parse_GivesNoAddresses_AndSaysWhy_ForADamagedFile(string json, int lines)
+    {
+        Assert.Equal(AdLinks.None, AdLinks.Parse(json, "links.json", _log));
+        Assert.Equal(lines, _lines.Lines.Count);
+        Assert.All(_lines.Messages, m => Assert.StartsWith("links.json: ", m, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Parse_DropsOnlyTheFieldThatIsNoHttpsAddress()
+    {
+        const string Json = """{ "rateUs": "http://citycoach.example/store", "moreApps": "https://citycoach.example/games", "privacyPolicy": 7 }""";
+
+        var links = AdLinks.Parse(Json, "links.json", _log);
+
+        Assert.Equal(new AdLinks(null, "https://citycoach.example/games", null), links);
+        Assert.Contains(_lines.Messages, m => m.Contains("\"rateUs\"", StringComparison.Ordinal));
+        Assert.Contains(_lines.Messages, m => m.Contains("\"privacyPolicy\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Load_GivesNoAddresses_WhenTheFileIsMissing()
+    {
+        Assert.Equal(AdLinks.None, AdLinks.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "links.json"), _log));
+        Assert.Single(_lines.Lines);
+    }
+
+    private static string ShippedLinksFile()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", AdLinks.FileName);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new FileNotFoundException("content/links.json not found above the test output.");
+    }
+}

@@ -10,11 +10,11 @@ namespace CityCoach.Game.State;
 /// </summary>
 public static class StoredChoice
 {
-    private static readonly int _modeCount = Enum.GetValues<SceneTypes>().Length;
+    private static readonly int ModeCount = Enum.GetValues<SceneTypes>().Length;
 
     /// <summary>The stored mode, or SIMULATION when the stored value is not a mode.</summary>
     public static SceneTypes Mode(PrefsStore store, Log log)
-        => (SceneTypes)Index(store, PrefsKeys.Mode, _modeCount, log, PrefsKeys.ModeDefault);
+        => (SceneTypes)Index(store, PrefsKeys.Mode, ModeCount, log, PrefsKeys.ModeDefault);
 
     /// <summary>The int under <paramref name="key"/> when it lies in 0..count−1, else the default.</summary>
     public static int Index(PrefsStore store, string key, int count, Log log, int defaultValue = 0)

@@ -13,7 +13,7 @@ namespace CityCoach.Game.Tests.Ads;
 public sealed class RewardRoutingTests
 {
     private const string DailyRewardTag = "dailyreward";
-    private static readonly Effects _nothing = new(false, 0, null, false, false, true);
+    private static readonly Effects Nothing = new(false, 0, null, false, false, true);
 
     private readonly AdWorld _ads = new();
     private MainMenu? _menu;
@@ -62,13 +62,13 @@ public sealed class RewardRoutingTests
 
         var expected = (index, hasMenu, hasUi) switch
         {
-            (1, true, _) => _nothing with { DailyPanelFound = true },
-            (2, true, _) => _nothing with { Coins = 100 },
-            (3, _, true) => _nothing with { ProgressShown = "repair" },
-            (4, _, true) => _nothing with { ProgressShown = "refuel" },
-            (5, _, true) => _nothing with { ProgressShown = "cool" },
-            (6, _, true) => _nothing with { IsRevive = true, IsReviveReady = false },
-            _ => _nothing,
+            (1, true, _) => Nothing with { DailyPanelFound = true },
+            (2, true, _) => Nothing with { Coins = 100 },
+            (3, _, true) => Nothing with { ProgressShown = "repair" },
+            (4, _, true) => Nothing with { ProgressShown = "refuel" },
+            (5, _, true) => Nothing with { ProgressShown = "cool" },
+            (6, _, true) => Nothing with { IsRevive = true, IsReviveReady = false },
+            _ => Nothing,
         };
         Assert.Equal(expected, Observe());
         Assert.Equal(1, _ads.RewardNotices);
@@ -91,7 +91,7 @@ public sealed class RewardRoutingTests
             WatchVideo(index);
         }
 
-        Assert.Equal(_nothing, Observe());
+        Assert.Equal(Nothing, Observe());
         Assert.Equal(3, _ads.RewardNotices);
     }
 

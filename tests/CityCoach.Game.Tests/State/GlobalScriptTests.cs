@@ -7,19 +7,19 @@ namespace CityCoach.Game.Tests.State;
 [Collection("GameStatics")]
 public sealed class GlobalScriptTests
 {
-    private static readonly FieldInfo[] _fields = typeof(GlobalScript).GetFields(BindingFlags.Public | BindingFlags.Static);
+    private static readonly FieldInfo[] Fields = typeof(GlobalScript).GetFields(BindingFlags.Public | BindingFlags.Static);
 
     [Fact]
     public void ResetStatics_RestoresEveryField_AfterAllWereChanged()
     {
-        foreach (var field in _fields)
+        foreach (var field in Fields)
         {
             field.SetValue(null, NonDefault(field.FieldType));
         }
 
         GlobalScript.ResetStatics();
 
-        Assert.All(_fields, field => Assert.Equal(DefaultOf(field.FieldType), field.GetValue(null)));
+        Assert.All(Fields, field => Assert.Equal(DefaultOf(field.FieldType), field.GetValue(null)));
         Assert.Equal(SceneTypes.SIMULATION, GlobalScript.currentSceneType);
     }
 
@@ -35,7 +35,7 @@ public sealed class GlobalScriptTests
             "isHoodCameraMode:Boolean", "isPlayerTrigger:Boolean", "isRevive:Boolean", "isReviveReady:Boolean",
         ];
 
-        Assert.Equal(expected, _fields.OrderBy(f => f.MetadataToken).Select(f => f.Name + ":" + f.FieldType.Name));
+        Assert.Equal(expected, Fields.OrderBy(f => f.MetadataToken).Select(f => f.Name + ":" + f.FieldType.Name));
     }
 
     private static object NonDefault(Type type) => type == typeof(bool) ? true : type == typeof(int) ? 7 : (object)SceneTypes.PICK_DROP;

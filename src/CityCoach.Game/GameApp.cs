@@ -1,5 +1,7 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Ads;
+using CityCoach.Game.Analytics;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Ui;
 
@@ -10,6 +12,9 @@ public sealed record GameBootOptions
 {
     /// <summary>The folder of the game's data files.</summary>
     public required string ContentDirectory { get; init; }
+
+    /// <summary>The folder for logs and the local analytics file.</summary>
+    public required string StateDirectory { get; init; }
 
     /// <summary>The first scene to load.</summary>
     public string StartScene { get; init; } = SceneNames.Splash;
@@ -24,13 +29,22 @@ public static class GameApp
     /// <summary>Every scene a player can reach, by name.</summary>
     public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu];
 
+    /// <summary>The store key of the simulated ad network's "rewarded videos available" setting (1 or 0).</summary>
+    public const string RewardedVideosAvailableKey = "ads.rewardedVideosAvailable";
+
     /// <summary>Boots the game into the world.</summary>
     public static void Boot(World world, GameBootOptions options)
     {
+        GameStatics.ResetAll();
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
+        CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
+        var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
+        ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;
+
         var theme = UiTheme.Load(Path.Combine(options.ContentDirectory, "theme.json"), world.Log);
         var ui = new UiFactory(world, theme);
+        AdOverlay.Create(world, ui, ads.Network);
 
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));

@@ -24,6 +24,7 @@ internal static class GameLauncher
         var boot = new GameBootOptions
         {
             ContentDirectory = Path.Combine(baseDir, "content"),
+            StateDirectory = stateDir,
             StartScene = options.Scene ?? GameApp.SceneList[0],
         };
 

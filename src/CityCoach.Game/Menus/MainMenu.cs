@@ -1,4 +1,5 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Level;
 using CityCoach.Game.State;
 
@@ -13,19 +14,17 @@ public sealed class MainMenu : Component
     /// <summary>Coins paid for watching the coin reward video.</summary>
     public const int CoinsRewardAmount = 100;
 
-    private const string DailyRewardTag = "dailyreward";
-
     /// <summary>The daily reward service's panel object; found by its tag when not authored.</summary>
     public GameObject? dailyRewardsPanel;
 
     /// <summary>The coin balance label.</summary>
-    public string coinsText { get; set; } = "";
+    public UiText? coinsText;
 
     /// <summary>Called by the ad payout when the daily-reward video has been watched.</summary>
-    public void DailyRewardOnRewarded() => dailyRewardsPanel ??= World.FindWithTag(DailyRewardTag);
+    public void DailyRewardOnRewarded() => dailyRewardsPanel ??= World.FindWithTag(GameTags.DailyReward);
 
     /// <summary>Called by the ad payout when the coin reward video has been watched.</summary>
-    public void CoinsReward() => coinsText = StoredCoins.Caption(StoredCoins.Add(World.Prefs, CoinsRewardAmount));
+    public void CoinsReward() => ShowCoins(StoredCoins.Add(World.Prefs, CoinsRewardAmount));
 
     protected override void OnEnable()
     {
@@ -34,6 +33,14 @@ public sealed class MainMenu : Component
             registry.mainMenu = this;
         }
 
-        coinsText = StoredCoins.Caption(StoredCoins.Read(World.Prefs));
+        ShowCoins(StoredCoins.Read(World.Prefs));
+    }
+
+    private void ShowCoins(int coins)
+    {
+        if (coinsText is not null)
+        {
+            coinsText.Text = StoredCoins.Caption(coins);
+        }
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Game.Ads;
+using CityCoach.Game.Level;
+using CityCoach.Game.Menus;
 using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Scenes;
@@ -7,9 +11,6 @@ namespace CityCoach.Game.Scenes;
 /// <summary>Builds the main menu screen.</summary>
 public static class MainMenuScene
 {
-    /// <summary>The store key of the coin balance.</summary>
-    public const string CoinsKey = "Coins";
-
     /// <summary>Creates the scene's objects.</summary>
     public static void Build(World world, UiFactory ui)
     {
@@ -17,6 +18,13 @@ public static class MainMenuScene
         ui.Backdrop(canvas);
         ui.Label(canvas, "Title", "CityCoach", 132f, UiFactory.At(new(0.5f, 0.3f), Vector2.Zero, new(1400, 180)), bold: true, color: ui.Theme.Accent);
         var coins = ui.Panel(canvas, "CoinsContainer", UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
-        ui.Label(coins, "Coins Text", "Coins: " + world.Prefs.GetInt(CoinsKey, 0), 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
+        var coinsText = ui.Label(coins, "Coins Text", "", 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
+
+        world.CreateObject("Scene Registry").AddComponent<SceneManagerGame>();
+        var menu = world.CreateObject("Main Menu");
+        var videos = menu.AddComponent<RewardedVideoAd>();
+        menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
+
+        ui.Button(canvas, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () => videos.ShowRewardedVideo(RewardIndex.Coins), Key.V);
     }
 }

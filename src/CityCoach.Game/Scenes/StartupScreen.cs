@@ -3,6 +3,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Scenes;
 using CityCoach.Engine.Sequences;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.State;
 
 namespace CityCoach.Game.Scenes;
 
@@ -15,9 +16,6 @@ public sealed class StartupScreen : Component
     /// <summary>How long the title stays up at least, in real seconds.</summary>
     public const float MinimumSplashSeconds = 1.5f;
 
-    /// <summary>The store key the main menu reads to know the app has just started.</summary>
-    public const string IsFirstTimeKey = "IsFirstTime";
-
     /// <summary>The bar that fills as the menu loads; its width is the progress.</summary>
     public UiRect? ProgressFill { get; set; }
 
@@ -29,7 +27,7 @@ public sealed class StartupScreen : Component
 
     protected override void Start()
     {
-        World.Prefs.SetInt(IsFirstTimeKey, 1);
+        World.Prefs.SetInt(PrefsKeys.IsFirstTime, 1);
         StartSequence(HandOver());
     }
 

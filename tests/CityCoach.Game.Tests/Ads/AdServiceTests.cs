@@ -4,7 +4,6 @@ using CityCoach.Game.Ads;
 using CityCoach.Game.Kits.Ads;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
-using CityCoach.Game.Tests.State;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Ads;
@@ -12,7 +11,7 @@ namespace CityCoach.Game.Tests.Ads;
 [Collection("GameStatics")]
 public sealed class AdServiceTests
 {
-    public AdServiceTests() => GameStatics.Reset();
+    public AdServiceTests() => GameStatics.ResetAll();
 
     [Fact]
     public void Payout_IsLoggedAndTheFrameGoesOn_WhenTheReceiverFails()

@@ -1,9 +1,9 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Ads;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
 using CityCoach.Game.State;
-using CityCoach.Game.Tests.State;
 using CityCoach.Game.Ui;
 using Xunit;
 
@@ -22,7 +22,7 @@ public sealed class RewardRoutingTests
 
     public RewardRoutingTests()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         GlobalScript.isReviveReady = true;
         _ads.World.Tags.Register(DailyRewardTag);
     }
@@ -104,7 +104,7 @@ public sealed class RewardRoutingTests
         WatchVideo(2);
 
         Assert.Equal(140, _ads.World.Prefs.GetInt("Coins"));
-        Assert.Equal("Coins: 140", _menu!.coinsText);
+        Assert.Equal("Coins: 140", _menu!.coinsText!.Text);
     }
 
     private void WatchVideo(int index)
@@ -118,7 +118,8 @@ public sealed class RewardRoutingTests
     private void AddMenu()
     {
         _ads.World.CreateObject("registry").AddComponent<SceneManagerGame>();
-        _menu = _ads.World.CreateObject("main menu").AddComponent<MainMenu>();
+        var label = _ads.World.CreateObject("coins").AddComponent<UiText>();
+        _menu = _ads.World.CreateObject("main menu").AddComponent<MainMenu>(m => m.coinsText = label);
         _dailyPanel = _ads.World.CreateObject("daily rewards");
         _dailyPanel.Tag = DailyRewardTag;
     }

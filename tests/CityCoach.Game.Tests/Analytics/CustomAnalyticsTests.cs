@@ -2,7 +2,6 @@ using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Storage;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Kits.Analytics;
-using CityCoach.Game.Tests.State;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Analytics;
@@ -16,7 +15,7 @@ public sealed class CustomAnalyticsTests
 
     public CustomAnalyticsTests()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         var log = new Log();
         log.AddSink(_logLines);
         CustomAnalytics.Attach(new AnalyticsService(_events), _prefs, log);
@@ -94,7 +93,7 @@ public sealed class CustomAnalyticsTests
     [Fact]
     public void Operations_DropEventsQuietly_BeforeTheServiceIsAttached()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
 
         CustomAnalytics.LogPlayBtn();
 

@@ -1,7 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Game.State;
-using CityCoach.Game.Tests.State;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Level;
@@ -15,7 +14,7 @@ public sealed class ModesHandlerTests
 
     public ModesHandlerTests()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         var log = new Log();
         log.AddSink(_logLines);
         _world = new World(log);

@@ -1,6 +1,5 @@
 using CityCoach.Engine.Core;
 using CityCoach.Game.Level;
-using CityCoach.Game.Tests.State;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Level;
@@ -8,7 +7,7 @@ namespace CityCoach.Game.Tests.Level;
 [Collection("GameStatics")]
 public sealed class SceneManagerGameTests
 {
-    public SceneManagerGameTests() => GameStatics.Reset();
+    public SceneManagerGameTests() => GameStatics.ResetAll();
 
     [Fact]
     public void Instance_IsSetWhenEnabled_AndClearedWhenItsObjectIsDestroyed()

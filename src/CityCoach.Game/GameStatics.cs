@@ -3,12 +3,13 @@ using CityCoach.Game.Level;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 
-namespace CityCoach.Game.Tests.State;
+namespace CityCoach.Game;
 
-/// <summary>Puts every static of the game back to its start value, as the app does at start.</summary>
+/// <summary>The game's class-wide state in one place, so a start (or a test) begins from a clean slate.</summary>
 internal static class GameStatics
 {
-    public static void Reset()
+    /// <summary>Puts every static of the game back to its start value.</summary>
+    public static void ResetAll()
     {
         GlobalScript.ResetStatics();
         CustomAnalytics.ResetStatics();

@@ -38,6 +38,7 @@ public sealed partial class World
         Audio = audio ?? new SoundLibrary();
         Sequences = new SequenceScheduler(Time, Log);
         Scenes = new SceneManager(this);
+        Prefs.AttachTo(this);
     }
 
     /// <summary>The world's clock.</summary>

@@ -2,6 +2,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Hosting;
 using CityCoach.Engine.Raylib.Window;
+using CityCoach.Engine.Storage;
 using CityCoach.Game;
 
 namespace CityCoach;
@@ -14,13 +15,15 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var baseDir = AppContext.BaseDirectory;
-        var stateDir = options.DataDirectory is { } d ? Path.Combine(d, "state") : DefaultStateDirectory();
+        var paths = DataPaths.Resolve(options.DataDirectory);
+        var stateDir = paths.StateDirectory;
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         using var file = FileLogSink.Open(Path.Combine(stateDir, "citycoach.log"), Console.Error);
         log.AddSink(file);
 
-        var world = new World(log) { RethrowHookErrors = false };
+        var prefs = PrefsStore.Open(paths.DataDirectory, log);
+        var world = new World(log, prefs: prefs) { RethrowHookErrors = false };
         var boot = new GameBootOptions
         {
             ContentDirectory = Path.Combine(baseDir, "content"),
@@ -50,12 +53,5 @@ internal static class GameLauncher
             MaxFrames = options.Frames,
         });
         return host.Run(world, booting);
-    }
-
-    private static string DefaultStateDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? Path.Combine(xdg, "citycoach") : Path.Combine(home, ".local", "state", "citycoach");
     }
 }

@@ -21,26 +21,26 @@ internal static class PrefsJson
     private const string PositiveInfinityName = "Infinity";
     private const string NegativeInfinityName = "-Infinity";
 
-    private static readonly (string Name, PrefKind Kind)[] _sections =
+    private static readonly (string Name, PrefKind Kind)[] Sections =
     [
         ("int", PrefKind.Int),
         ("float", PrefKind.Float),
         ("string", PrefKind.String),
     ];
 
-    private static readonly byte[] _utf8Bom = [0xEF, 0xBB, 0xBF];
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    private static readonly JsonWriterOptions _writerOptions = new() { Indented = true };
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     /// <summary>The file content for the given entries.</summary>
     public static byte[] Serialize(IReadOnlyCollection<KeyValuePair<string, PrefValue>> entries)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber(VersionName, FormatVersion);
-            foreach (var (name, kind) in _sections)
+            foreach (var (name, kind) in Sections)
             {
                 writer.WriteStartObject(name);
                 foreach (var (key, value) in entries)
@@ -70,9 +70,9 @@ internal static class PrefsJson
     public static List<string> Read(ReadOnlyMemory<byte> content, Dictionary<string, PrefValue> values)
     {
         // Text editors like to add a byte order mark, which the JSON reader rejects.
-        if (content.Span.StartsWith(_utf8Bom))
+        if (content.Span.StartsWith(Utf8Bom))
         {
-            content = content[_utf8Bom.Length..];
+            content = content[Utf8Bom.Length..];
         }
 
         using var document = JsonDocument.Parse(content);
@@ -80,7 +80,7 @@ internal static class PrefsJson
         CheckShape(root);
 
         var skipped = new List<string>();
-        foreach (var (name, kind) in _sections)
+        foreach (var (name, kind) in Sections)
         {
             if (!root.TryGetProperty(name, out var section))
             {
@@ -114,7 +114,7 @@ internal static class PrefsJson
             throw new InvalidDataException($"its format version {version.GetRawText()} is not {FormatVersion}");
         }
 
-        foreach (var (name, _) in _sections)
+        foreach (var (name, _) in Sections)
         {
             if (root.TryGetProperty(name, out var section) && section.ValueKind != JsonValueKind.Object)
             {

@@ -7,7 +7,7 @@ namespace CityCoach.Engine.Storage;
 public sealed partial class PrefsStore
 {
     // Long enough to fold a burst of changes into one write, short enough to be on disk within a second.
-    private static readonly TimeSpan _defaultWriteDelay = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan DefaultWriteDelay = TimeSpan.FromSeconds(0.5);
 
     private readonly object _writeGate = new();
     private readonly Log _log;

@@ -33,7 +33,7 @@ public sealed partial class PrefsStore : IWorldSystem, IDisposable
 
     /// <summary>Creates an empty store that lives in memory only (tests, or when no file can be used).</summary>
     public PrefsStore()
-        : this(null, Log.Silent, _defaultWriteDelay)
+        : this(null, Log.Silent, DefaultWriteDelay)
     {
     }
 
@@ -55,7 +55,7 @@ public sealed partial class PrefsStore : IWorldSystem, IDisposable
     /// </summary>
     /// <param name="directory">The user data directory (see <see cref="DataPaths"/>).</param>
     /// <param name="log">Where problems with the file are reported.</param>
-    public static PrefsStore Open(string directory, Log log) => Open(directory, log, _defaultWriteDelay);
+    public static PrefsStore Open(string directory, Log log) => Open(directory, log, DefaultWriteDelay);
 
     internal static PrefsStore Open(string directory, Log log, TimeSpan writeDelay) =>
         new(new PrefsFile(Path.Combine(Path.GetFullPath(directory), FileName)), log, writeDelay);

@@ -1,6 +1,5 @@
 using System.Text;
 using CityCoach.Engine.Diagnostics;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Storage;
 

@@ -1,5 +1,4 @@
 using CityCoach.Engine.Storage;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Storage;
 

@@ -1,7 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Storage;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Storage;
 

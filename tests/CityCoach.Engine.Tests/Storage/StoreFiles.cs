@@ -10,7 +10,7 @@ public sealed class StoreFiles : IDisposable
     public static readonly TimeSpan NeverOnItsOwn = TimeSpan.FromHours(1);
 
     // Generous, because a loaded machine may be slow; the store promises a second.
-    private static readonly TimeSpan _pollDeadline = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan PollDeadline = TimeSpan.FromSeconds(5);
 
     public StoreFiles()
     {
@@ -57,7 +57,7 @@ public sealed class StoreFiles : IDisposable
 
     public bool PollUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + _pollDeadline;
+        var deadline = DateTime.UtcNow + PollDeadline;
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)

@@ -16,32 +16,38 @@ internal static class GameLauncher
     {
         var baseDir = AppContext.BaseDirectory;
         var paths = DataPaths.Resolve(options.DataDirectory);
-        var stateDir = paths.StateDirectory;
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-        using var file = FileLogSink.Open(Path.Combine(stateDir, "citycoach.log"), Console.Error);
-        log.AddSink(file);
-
-        var prefs = PrefsStore.Open(paths.DataDirectory, log);
-        var world = new World(log, prefs: prefs) { RethrowHookErrors = false };
         var boot = new GameBootOptions
         {
             ContentDirectory = Path.Combine(baseDir, "content"),
-            StateDirectory = stateDir,
+            StateDirectory = paths.StateDirectory,
             StartScene = options.Scene ?? GameApp.SceneList[0],
         };
+        using var file = FileLogSink.Open(Path.Combine(paths.StateDirectory, "citycoach.log"), Console.Error);
+        log.AddSink(file);
+
+        World Build()
+        {
+            var world = new World(log, prefs: PrefsStore.Open(paths.DataDirectory, log)) { RethrowHookErrors = false };
+            GameApp.Boot(world, boot);
+
+            // A first, zero-length frame wakes the start-up scene while the window is still opening, so the
+            // frame's code is compiled off the path to the first picture.
+            world.Frame(0f);
+            return world;
+        }
 
         if (options.Headless)
         {
-            GameApp.Boot(world, boot);
+            var world = Build();
             new HeadlessHost(world, HeadlessFrameSeconds).Run(options.Frames ?? 1);
             world.Shutdown();
             return 0;
         }
 
         // The window takes most of the start-up time to open; the game boots alongside it.
-        var booting = Task.Run(() => GameApp.Boot(world, boot));
-
+        var booting = Task.Run(Build);
         var host = new RaylibWindowHost(new WindowOptions
         {
             Width = options.Width,
@@ -52,6 +58,6 @@ internal static class GameLauncher
             ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,
             MaxFrames = options.Frames,
         });
-        return host.Run(world, booting);
+        return host.Run(booting);
     }
 }

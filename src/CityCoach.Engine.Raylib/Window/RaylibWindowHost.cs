@@ -29,14 +29,17 @@ public sealed class RaylibWindowHost(WindowOptions options)
 
     /// <summary>
     /// Opens the window and runs the world; returns the process exit code. Opening the window takes a good
-    /// part of the start-up time, so the caller may still be booting the world on another thread:
-    /// <paramref name="worldReady"/> is awaited once the window is open and before the first frame.
+    /// part of the start-up time, so the world is still being built on another thread meanwhile; it is awaited
+    /// once the window is open and before the first frame. Without a display nothing is opened: the world
+    /// is still awaited and shut down (so nothing it stored is lost) and the reason goes to its log.
     /// </summary>
-    public int Run(World world, Task? worldReady = null)
+    public int Run(Task<World> worldReady)
     {
         if (!DisplayProbe.IsDisplayAvailable(out var reason))
         {
-            world.Log.Error(reason);
+            var unused = worldReady.GetAwaiter().GetResult();
+            unused.Log.Error(reason);
+            unused.Shutdown();
             return NoDisplayExitCode;
         }
 
@@ -50,16 +53,16 @@ public sealed class RaylibWindowHost(WindowOptions options)
             ToggleBorderlessWindowed();
         }
 
-        world.App.UrlOpener = url => OpenURL(url);
         var fonts = new FontCache(options.FontsDirectory);
+        var sprites = new SpriteCache();
+        WindowOpened?.Invoke();
+        var world = worldReady.GetAwaiter().GetResult();
+        world.App.UrlOpener = url => OpenURL(url);
         if (!fonts.HasGameFont)
         {
             world.Log.Warn($"The game font was not found in {options.FontsDirectory}; using the built-in font.");
         }
 
-        var sprites = new SpriteCache();
-        WindowOpened?.Invoke();
-        worldReady?.GetAwaiter().GetResult();
         var exitCode = Loop(world, new UiRenderer(fonts, sprites));
         world.Shutdown();
 

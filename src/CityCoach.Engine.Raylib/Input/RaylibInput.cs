@@ -3,7 +3,9 @@ using CityCoach.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMouse = CityCoach.Engine.Input.MouseButton;
+using PadButton = CityCoach.Engine.Input.GamepadButton;
 using RaylibMouse = Raylib_cs.MouseButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace CityCoach.Engine.Raylib.Input;
 
@@ -28,6 +30,8 @@ public static class RaylibInput
         input.SetMouseButton(EngineMouse.Right, IsMouseButtonDown(RaylibMouse.Right));
         input.SetMouseButton(EngineMouse.Middle, IsMouseButtonDown(RaylibMouse.Middle));
 
+        PollGamepad(input.Gamepad);
+
         var text = "";
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -38,6 +42,47 @@ public static class RaylibInput
         {
             input.AddText(text);
         }
+    }
+
+    private static readonly (PadButton Button, RaylibPad Code)[] PadMap =
+    [
+        (PadButton.South, RaylibPad.RightFaceDown),
+        (PadButton.East, RaylibPad.RightFaceRight),
+        (PadButton.West, RaylibPad.RightFaceLeft),
+        (PadButton.North, RaylibPad.RightFaceUp),
+        (PadButton.LeftShoulder, RaylibPad.LeftTrigger1),
+        (PadButton.RightShoulder, RaylibPad.RightTrigger1),
+        (PadButton.Start, RaylibPad.MiddleRight),
+        (PadButton.Back, RaylibPad.MiddleLeft),
+        (PadButton.DPadUp, RaylibPad.LeftFaceUp),
+        (PadButton.DPadDown, RaylibPad.LeftFaceDown),
+        (PadButton.DPadLeft, RaylibPad.LeftFaceLeft),
+        (PadButton.DPadRight, RaylibPad.LeftFaceRight),
+        (PadButton.LeftStick, RaylibPad.LeftThumb),
+        (PadButton.RightStick, RaylibPad.RightThumb),
+    ];
+
+    private static void PollGamepad(GamepadState pad)
+    {
+        const int Pad = 0;
+        var connected = IsGamepadAvailable(Pad);
+        pad.SetConnected(connected);
+        if (!connected)
+        {
+            return;
+        }
+
+        foreach (var (button, code) in PadMap)
+        {
+            pad.SetButton(button, IsGamepadButtonDown(Pad, code));
+        }
+
+        // Raylib reports stick y positive down and triggers from -1 (released) to 1.
+        pad.SetAxes(
+            new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)),
+            new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -GetGamepadAxisMovement(Pad, GamepadAxis.RightY)),
+            (GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) / 2f,
+            (GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) / 2f);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

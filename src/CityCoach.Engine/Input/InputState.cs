@@ -16,6 +16,9 @@ public sealed class InputState
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
 
+    /// <summary>The first gamepad.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -31,7 +34,7 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True if any key or button changed this frame.</summary>
+    /// <summary>True if any key or mouse button went down this frame.</summary>
     public bool AnyPressed => _pressed.Count > 0 || Array.Exists(_mousePressed, p => p);
 
     /// <summary>True while the key is held.</summary>
@@ -55,6 +58,7 @@ public sealed class InputState
     /// <summary>Clears the per-frame edges; held keys and the pointer stay.</summary>
     public void BeginFrame()
     {
+        Gamepad.BeginFrame();
         _pressed.Clear();
         _released.Clear();
         Array.Clear(_mousePressed);

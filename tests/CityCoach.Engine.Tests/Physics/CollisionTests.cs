@@ -2,7 +2,6 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Physics;
 

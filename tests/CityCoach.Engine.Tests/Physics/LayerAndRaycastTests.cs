@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityCoach.Engine.Physics;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Physics;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Physics;
 

@@ -1,7 +1,6 @@
 using CityCoach.Engine.Audio;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Hosting;
-using Xunit;
 
 namespace CityCoach.Engine.Tests.Audio;
 

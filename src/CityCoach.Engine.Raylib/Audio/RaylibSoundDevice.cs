@@ -13,8 +13,8 @@ namespace CityCoach.Engine.Raylib.Audio;
 /// </summary>
 public sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
-    // Frames per stream buffer at the clips' rate: enough to ride out a frame hitch of about a tenth of a second.
-    private const int StreamBufferFrames = 4096;
+    // Frames per stream buffer at the clips' rate: each half lasts about 0.19 s, enough to ride out a frame hitch.
+    private const int StreamBufferFrames = 8192;
 
     private static readonly byte[] WavFileType = ".wav\0"u8.ToArray();
 
@@ -31,7 +31,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
 
     /// <summary>
     /// Opens the audio device, or returns a <see cref="SilentSoundDevice"/> with one log line when there is none.
-    /// raylib's own log is muted during the attempt, since a failing device prints several lines.
+    /// raylib's and ALSA's own messages are muted during the attempt, since a failing device prints many lines.
     /// </summary>
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="traceLevel">raylib's log level to restore afterwards.</param>
@@ -39,6 +39,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
     {
         bool ready;
         SetTraceLogLevel(TraceLogLevel.None);
+        var alsaMuted = AlsaErrorMute.Begin();
         try
         {
             InitAudioDevice();
@@ -46,6 +47,11 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
         }
         finally
         {
+            if (alsaMuted)
+            {
+                AlsaErrorMute.End();
+            }
+
             SetTraceLogLevel(traceLevel);
         }
 

@@ -6,9 +6,9 @@ namespace CityCoach.Engine.Audio;
 /// volume × its fade, applied again every frame.
 /// </summary>
 /// <remarks>
-/// <para>A playback is playing from <see cref="Play"/> until it ends or is stopped. <see cref="Stop"/> with a
-/// fade-out time makes it stop playing at once while its sound tails off over that time; playing it again
-/// during the tail fades it back in from where it is. <see cref="Play"/> after a stop starts the clip over.</para>
+/// <para>A playback is playing from <see cref="Play"/> until it ends or is stopped. <see cref="Stop"/> makes it
+/// stop playing at once while its sound tails off over its fade-out time; playing it again during the tail
+/// fades it back in from where it is. <see cref="Play"/> after a stop starts the clip over.</para>
 /// <para>A playback whose clip is not ready yet: music counts as playing and its sound starts when the clip
 /// is ready; an effect is dropped (it would come too late to mean anything) and does not play.</para>
 /// </remarks>
@@ -146,10 +146,14 @@ public sealed class Playback
         ApplyVolume();
     }
 
-    /// <summary>Stops: the sound falls silent over <see cref="FadeOutSeconds"/> (at once when 0 or paused).</summary>
+    /// <summary>
+    /// Stops: the sound falls silent over <see cref="FadeOutSeconds"/>, but never quicker than
+    /// <see cref="SoundLibrary.StopFadeSeconds"/> (a hard cut of a loud sound clicks); a paused playback or one
+    /// still waiting for its clip stops at once.
+    /// </summary>
     public void Stop()
     {
-        if (_state == State.Playing && FadeOutSeconds > 0f && _fade > 0f)
+        if (_state == State.Playing && _fade > 0f)
         {
             _state = State.FadingOut;
         }
@@ -185,7 +189,7 @@ public sealed class Playback
                 _fade = FadeInSeconds > 0f ? MathF.Min(1f, _fade + (realDeltaSeconds / FadeInSeconds)) : 1f;
                 break;
             case State.FadingOut:
-                _fade = MathF.Max(0f, _fade - (realDeltaSeconds / FadeOutSeconds));
+                _fade = MathF.Max(0f, _fade - (realDeltaSeconds / MathF.Max(FadeOutSeconds, SoundLibrary.StopFadeSeconds)));
                 if (_fade <= 0f)
                 {
                     StopNow();

@@ -15,6 +15,9 @@ namespace CityCoach.Engine.Audio;
 /// </remarks>
 public sealed class SoundLibrary : IWorldSystem
 {
+    /// <summary>The shortest fade of a stop: a few frames, enough that cutting a loud loop does not click.</summary>
+    public const float StopFadeSeconds = 0.05f;
+
     private readonly List<Playback> _active = [];
     private readonly Dictionary<int, Playback> _byId = [];
     private World? _world;

@@ -126,7 +126,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void Stop_EndsAtOnce_WhenPausedOrWithoutFadeOut_AndPlayStartsOver()
+    public void Stop_EndsAtOnceWhenPaused_CutsAnUnfadedLoopWithinAFewFrames_AndPlayStartsOver()
     {
         var music = Music(Clip(5f), fadeIn: 0f, fadeOut: 1f);
         var loop = _library.GetPlayback(_library.PlayEffect(Clip(0.5f), 1f, loop: true))!;
@@ -136,7 +136,13 @@ public class SoundLibraryTests
         loop.Stop();
 
         Assert.False(music.IsPaused || music.IsPlaying || music.IsAudible);
-        Assert.False(loop.IsPlaying || loop.IsAudible);
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(1, _device.VoiceCount);
+        Run(2 * Frame);
+        Assert.True(loop.IsAudible);
+        Assert.Equal(1f - (2 * Frame / SoundLibrary.StopFadeSeconds), loop.EffectiveVolume, Tolerance);
+        Run(SoundLibrary.StopFadeSeconds);
+        Assert.False(loop.IsAudible);
         Assert.Equal(0, _device.VoiceCount);
 
         loop.Play();

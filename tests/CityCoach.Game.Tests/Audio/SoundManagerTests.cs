@@ -151,8 +151,9 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(loop.IsPlaying);
 
         Manager.Stop(slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _host.Run(1);
-        Assert.False(loop.IsPlaying || loop.IsAudible);
+        Assert.False(loop.IsPlaying);
+        _host.RunSeconds(SoundLibrary.StopFadeSeconds + 0.02f);
+        Assert.False(loop.IsAudible);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
+using CityCoach.Game.Audio;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Ui;
 
@@ -45,6 +46,11 @@ public static class GameApp
         var theme = UiTheme.Load(Path.Combine(options.ContentDirectory, "theme.json"), world.Log);
         var ui = new UiFactory(world, theme);
         AdOverlay.Create(world, ui, ads.Network);
+
+        // Sounds are synthesized in the background; a slot asked for before its clip is ready stays silent.
+        var clips = new SoundClips();
+        _ = clips.StartSynthesis(world.Log);
+        world.CreateObject("Sound Manager").AddComponent<SoundManager>(m => m.AudioControls = clips.CreateAudioControls());
 
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));

@@ -1,4 +1,5 @@
 using CityCoach.Game.Analytics;
+using CityCoach.Game.Audio;
 using CityCoach.Game.Level;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
@@ -15,5 +16,6 @@ internal static class GameStatics
         CustomAnalytics.ResetStatics();
         SceneManagerGame.ResetStatics();
         UIHandler.ResetStatics();
+        SoundManager.ResetStatics();
     }
 }

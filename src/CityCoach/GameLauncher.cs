@@ -1,6 +1,8 @@
+using CityCoach.Engine.Audio;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Hosting;
+using CityCoach.Engine.Raylib.Audio;
 using CityCoach.Engine.Raylib.Window;
 using CityCoach.Engine.Storage;
 using CityCoach.Game;
@@ -27,9 +29,10 @@ internal static class GameLauncher
         using var file = FileLogSink.Open(Path.Combine(paths.StateDirectory, "citycoach.log"), Console.Error);
         log.AddSink(file);
 
-        World Build()
+        World Build(ISoundDevice? sound)
         {
-            var world = new World(log, prefs: PrefsStore.Open(paths.DataDirectory, log)) { RethrowHookErrors = false };
+            var audio = sound is null ? null : new SoundLibrary(sound);
+            var world = new World(log, prefs: PrefsStore.Open(paths.DataDirectory, log), audio: audio) { RethrowHookErrors = false };
             GameApp.Boot(world, boot);
 
             // A first, zero-length frame wakes the start-up scene while the window is still opening, so the
@@ -40,14 +43,16 @@ internal static class GameLauncher
 
         if (options.Headless)
         {
-            var world = Build();
+            var world = Build(sound: null);
             new HeadlessHost(world, HeadlessFrameSeconds).Run(options.Frames ?? 1);
             world.Shutdown();
             return 0;
         }
 
-        // The window takes most of the start-up time to open; the game boots alongside it.
-        var booting = Task.Run(Build);
+        // raylib keeps one global state: the audio device is opened here, on the thread that opens the
+        // window, before the game boots on another thread while the window opens (most of the start-up time).
+        var sound = RaylibSoundDevice.OpenOrSilent(log);
+        var booting = Task.Run(() => Build(sound));
         var host = new RaylibWindowHost(new WindowOptions
         {
             Width = options.Width,

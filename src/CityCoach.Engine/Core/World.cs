@@ -39,6 +39,7 @@ public sealed partial class World
         Sequences = new SequenceScheduler(Time, Log);
         Scenes = new SceneManager(this);
         Prefs.AttachTo(this);
+        Audio.AttachTo(this);
     }
 
     /// <summary>The world's clock.</summary>

@@ -1,5 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Audio;
 using CityCoach.Game.Level;
 using CityCoach.Game.State;
 
@@ -25,6 +26,12 @@ public sealed class MainMenu : Component
 
     /// <summary>Called by the ad payout when the coin reward video has been watched.</summary>
     public void CoinsReward() => ShowCoins(StoredCoins.Add(World.Prefs, CoinsRewardAmount));
+
+    protected override void Start()
+    {
+        SoundManager.Instance?.PlayMenuMusic();
+        SoundManager.Instance?.StopGameplayMusic();
+    }
 
     protected override void OnEnable()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Game.Ads;
+using CityCoach.Game.Audio;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
 using CityCoach.Game.Ui;
@@ -25,6 +26,10 @@ public static class MainMenuScene
         var videos = menu.AddComponent<RewardedVideoAd>();
         menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
 
-        ui.Button(canvas, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () => videos.ShowRewardedVideo(RewardIndex.Coins), Key.V);
+        ui.Button(canvas, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            videos.ShowRewardedVideo(RewardIndex.Coins);
+        }, Key.V);
     }
 }

@@ -50,7 +50,7 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         }
 
         var knob = new Vector2(box.X + (box.Width * slider.NormalizedValue), box.Center.Y);
-        var radius = box.Height * 0.45f;
+        var radius = box.Height * 0.34f;
         DrawCircleV(knob + new Vector2(0, radius * 0.12f), radius, new Color(0, 0, 0, 60));
         DrawCircleV(knob, radius, UiRenderer.ToColor(slider.Handle));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CityCoach.Engine.Core;
+using CityCoach.Game.State;
 
 namespace CityCoach.Game.Audio;
 
@@ -10,10 +11,6 @@ namespace CityCoach.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    internal const string GlobalVolumeKey = "GlobalVolume";
-    internal const string MusicVolumeKey = "GlobalMusic";
-    internal const string EffectsVolumeKey = "GlobalSound";
-
     private const float DefaultChannelVolume = 0.5f;
     private const float MusicVolume = 0.6f;
     private const float MusicFadeSeconds = 1f;
@@ -82,9 +79,9 @@ public sealed class SoundManager : Component
     {
         var audio = World.Audio;
         audio.AttachTo(World);
-        audio.GlobalVolume = StoredVolume(GlobalVolumeKey);
-        audio.MusicVolume = StoredVolume(MusicVolumeKey);
-        audio.EffectsVolume = StoredVolume(EffectsVolumeKey);
+        audio.GlobalVolume = StoredVolume(PrefsKeys.GlobalVolume);
+        audio.MusicVolume = StoredVolume(PrefsKeys.GlobalMusic);
+        audio.EffectsVolume = StoredVolume(PrefsKeys.GlobalSound);
     }
 
     private float StoredVolume(string key)

@@ -26,10 +26,36 @@ public static class MainMenuScene
         var videos = menu.AddComponent<RewardedVideoAd>();
         menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
 
+        var settings = SettingsPanel(ui, canvas);
+        ui.Button(canvas, "Settings Button", "Settings", UiFactory.At(new(0f, 1f), new(40, -40), new(380, 100)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            settings.SetActive(!settings.ActiveSelf);
+        }, Key.S);
+
         ui.Button(canvas, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () =>
         {
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
             videos.ShowRewardedVideo(RewardIndex.Coins);
         }, Key.V);
+    }
+
+    private static GameObject SettingsPanel(UiFactory ui, GameObject canvas)
+    {
+        var panel = ui.Panel(canvas, "Settings Panel", UiFactory.At(new(0.5f, 0.55f), Vector2.Zero, new(1000, 620)), ui.Theme.Panel.WithAlpha(250));
+        ui.Label(panel, "Title", "Sound", 52f, r => r.Anchor(new(0.5f, 0f), new(0, 40), new(900, 70)), bold: true);
+        panel.AddComponent<SoundSettings>(s =>
+        {
+            s.globalVolSlider = ui.Slider(panel, "Master", "Master", r => r.Anchor(new(0.5f, 0f), new(0, 130), new(860, 90)));
+            s.globalMusicVolSlider = ui.Slider(panel, "Music", "Music", r => r.Anchor(new(0.5f, 0f), new(0, 230), new(860, 90)));
+            s.globalSoundVolSlider = ui.Slider(panel, "Effects", "Effects", r => r.Anchor(new(0.5f, 0f), new(0, 330), new(860, 90)));
+        });
+        ui.Button(panel, "Close", "Close", r => r.Anchor(new(0.5f, 1f), new(0, -40), new(320, 90)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            panel.SetActive(false);
+        }, Key.Escape);
+        panel.SetActive(false);
+        return panel;
     }
 }

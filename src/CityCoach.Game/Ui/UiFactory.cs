@@ -93,6 +93,26 @@ public sealed class UiFactory(World world, UiTheme theme)
         return button;
     }
 
+    /// <summary>A labelled slider from 0 to 1 in the theme's colours.</summary>
+    public UiSlider Slider(GameObject parent, string name, string caption, Action<UiRect> place)
+    {
+        var row = Group(parent, name, place);
+        Label(row, "Caption", caption, 34f, r => r.Anchor(new(0f, 0.5f), Vector2.Zero, new(300, 60), new(0f, 0.5f)), align: TextAlign.Left);
+        var bar = Group(row, "Slider", r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0f);
+            r.AnchorMax = new Vector2(1f, 1f);
+            r.Pivot = new Vector2(1f, 0.5f);
+            r.Position = new Vector2(-10, 0);
+            r.Size = new Vector2(-340, -20);
+        });
+        return bar.AddComponent<UiSlider>(s =>
+        {
+            s.Fill = Theme.Accent;
+            s.Track = Theme.PanelOutline.WithAlpha(70);
+        });
+    }
+
     /// <summary>The name of a key as shown on buttons.</summary>
     public static string ShortcutName(Key key) => key switch
     {

@@ -65,14 +65,19 @@ internal static class BuildingBlock
             return;
         }
 
-        var top = style.MinHeight + ((style.MaxHeight - style.MinHeight) * (0.12f + (0.88f * downtown * downtown)));
-        var height = style.MinHeight + ((top - style.MinHeight) * MathF.Pow(random.Next(), 1.4f));
-        if (!onStreet)
+        var top = style.MinHeight + ((style.MaxHeight - style.MinHeight) * (0.12f + (0.88f * MathF.Pow(downtown, 1.2f))));
+        // Downtown the spread leans towards the tall end, so the centre reads as a skyline.
+        var height = style.MinHeight + ((top - style.MinHeight) * MathF.Pow(random.Next(), 1.5f - downtown));
+        if (onStreet && random.Chance(0.2f * downtown * downtown))
+        {
+            height = style.MaxHeight;
+        }
+        else if (!onStreet)
         {
             height = MathF.Min(height, style.MinHeight + 8);
         }
 
-        height = MathF.Max(1, MathF.Round(height / FloorHeight)) * FloorHeight;
+        height = Math.Clamp(MathF.Round(height / FloorHeight) * FloorHeight, style.MinHeight, style.MaxHeight);
         var foot = new CityRect(
             cell.MinX + random.Range(Alley, Alley + 1.5f),
             cell.MinZ + random.Range(Alley, Alley + 1.5f),

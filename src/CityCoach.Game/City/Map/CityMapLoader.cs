@@ -82,7 +82,25 @@ public static class CityMapLoader
     {
         var where = e.LineNumber is { } line ? $" (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})" : string.Empty;
         var text = e.Message;
+        if (text.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            return "unknown field (check its spelling)" + where;
+        }
+
+        if (text.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            return $"wrong kind of value, expected {Expected(text)}" + where;
+        }
+
         var cut = text.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? text[..cut] : text) + where;
+        return "not valid JSON: " + (cut > 0 ? text[..cut] : text) + where;
     }
+
+    private static string Expected(string message) =>
+        message.Contains("Int32", StringComparison.Ordinal) ? "a whole number"
+        : message.Contains("Single", StringComparison.Ordinal) ? "a number"
+        : message.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
+        : message.Contains("String", StringComparison.Ordinal) ? "text in quotes"
+        : message.Contains("List", StringComparison.Ordinal) ? "a list in [ ]"
+        : "an object in { }";
 }

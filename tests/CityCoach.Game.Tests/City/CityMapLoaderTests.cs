@@ -35,6 +35,7 @@ public sealed class CityMapLoaderTests
         { "stops overlapping", Edit(r => r["busStops"]![2] = r["busStops"]![1]!.DeepClone().AsObject().Also(o => o["name"] = "stop.copy")), "busStops[2]: overlaps busStops[1]" },
         { "heights upside down", Edit(r => { r["buildings"]!["minHeight"] = 50; r["buildings"]!["maxHeight"] = 20; }), "buildings.maxHeight: 20 m is below buildings.minHeight" },
         { "corner too tight for a bus", Edit(r => r["road"]!["cornerRadius"] = 3), "road.cornerRadius: 3 m is too tight" },
+        { "block too small for a depot", Edit(r => r["grid"]!["blockSize"] = 140), "blocks[0].kind: a depot block needs grid.blockSize of at least 160 m" },
         { "missing field", Edit(r => r["grid"]!.AsObject().Remove("rows")), "grid.rows: missing" },
         { "missing section", Edit(r => r.Remove("road")), "road: missing" },
         { "special block without name", Edit(r => r["blocks"]![0]!.AsObject().Remove("name")), "blocks[0].name: missing" },

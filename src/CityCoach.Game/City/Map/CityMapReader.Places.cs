@@ -8,6 +8,9 @@ internal sealed partial class CityMapReader
 {
     private static readonly string KindList = string.Join(", ", Enum.GetNames<BlockKind>().Select(n => n.ToLowerInvariant()));
 
+    // The depot, lot, training ground and fuel station layouts keep their driveways clear from this size on.
+    private const float MinSpecialBlockSize = 160;
+
     private Dictionary<string, string> _names = new(StringComparer.Ordinal);
 
     private List<BlockSpec>? ReadBlocks(CityMapFile file, GridSpec grid)
@@ -52,6 +55,12 @@ internal sealed partial class CityMapReader
             }
 
             var lowered = blockKind is BlockKind.Depot or BlockKind.Parking or BlockKind.Training or BlockKind.Fuel;
+            if (lowered && grid.BlockSize < MinSpecialBlockSize)
+            {
+                Error(field + ".kind", $"a {blockKind.Value.ToString().ToLowerInvariant()} block needs grid.blockSize of at least {MinSpecialBlockSize:0} m (it is {grid.BlockSize:0.##} m)");
+                continue;
+            }
+
             var name = entry.Name ?? (lowered ? null : DefaultName(col.Value, row.Value));
             if (name is null)
             {

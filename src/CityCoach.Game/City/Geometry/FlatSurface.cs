@@ -9,20 +9,26 @@ internal enum UvKind
     /// <summary>u = x, v = z in metres.</summary>
     World,
 
-    /// <summary>A road along X: u 0..1 across the carriageway from its north kerb, v = x in metres.</summary>
+    /// <summary>A lane-divider strip of a road along X: one marking tile across the strip, v = x in metres.</summary>
     RoadAlongX,
 
-    /// <summary>A road along Z: u 0..1 across the carriageway from its west kerb, v = z in metres.</summary>
+    /// <summary>A lane-divider strip of a road along Z: one marking tile across the strip, v = z in metres.</summary>
     RoadAlongZ,
 }
 
 /// <summary>The material, tint and texture mapping of a piece of flat ground.</summary>
 internal readonly record struct FlatSurface(CityMaterial Material, Rgba Color, UvKind Uv = UvKind.World, float UvOrigin = 0, float UvWidth = 1)
 {
+    /// <summary>
+    /// Width in metres of one repeat of the road marking texture, whose dashed line runs down the middle of
+    /// the repeat; a divider strip spans exactly one repeat so its dash lands on the lane boundary.
+    /// </summary>
+    public const float MarkingTileWidth = 3.5f;
+
     public Vector2 UvAt(float x, float z) => Uv switch
     {
-        UvKind.RoadAlongX => new((z - UvOrigin) / UvWidth, x),
-        UvKind.RoadAlongZ => new((x - UvOrigin) / UvWidth, z),
+        UvKind.RoadAlongX => new((z - UvOrigin) / UvWidth * MarkingTileWidth, x),
+        UvKind.RoadAlongZ => new((x - UvOrigin) / UvWidth * MarkingTileWidth, z),
         _ => new(x, z),
     };
 }

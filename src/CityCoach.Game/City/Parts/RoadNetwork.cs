@@ -17,6 +17,9 @@ internal static class RoadNetwork
     private const float StopLineWidth = 0.5f;
     private const float StopLineOffset = 0.8f;
     private const float StopBoxLine = 0.2f;
+    private const float LineWidth = 0.15f;
+    private const float EdgeLineInset = 0.3f;
+    private const float CentreLineGap = 0.1f;
 
     private static readonly FlatSurface Asphalt = new(CityMaterial.Asphalt, CityPalette.Asphalt);
     private static readonly FlatSurface Paint = new(CityMaterial.Plain, CityPalette.Paint);
@@ -64,10 +67,27 @@ internal static class RoadNetwork
             road.AlongX ? new CityRect(rect.MinX + s0, rect.MinZ + t0, rect.MinX + s1, rect.MinZ + t1) : new CityRect(rect.MinX + t0, rect.MinZ + s0, rect.MinX + t1, rect.MinZ + s1),
             surface);
 
-        var marked = road.AlongX
-            ? new FlatSurface(CityMaterial.RoadMarkings, CityPalette.Paint, UvKind.RoadAlongX, rect.MinZ, width)
-            : new FlatSurface(CityMaterial.RoadMarkings, CityPalette.Paint, UvKind.RoadAlongZ, rect.MinX, width);
-        Patch(grid.MarkedStart, length - grid.MarkedStart, 0, width, marked);
+        // Between the crossings: solid edge lines and a double centre line painted, and a strip of the marking
+        // texture centred on each lane boundary for the dashes.
+        var (from, to) = (grid.MarkedStart, length - grid.MarkedStart);
+        var lane = city.Road.LaneWidth;
+        for (var k = 1; k < 2 * city.Road.LanesPerDirection; k++)
+        {
+            if (k == city.Road.LanesPerDirection)
+            {
+                continue;
+            }
+
+            var t0 = (k - 0.5f) * lane;
+            var strip = road.AlongX ? rect.MinZ + t0 : rect.MinX + t0;
+            Patch(from, to, t0, t0 + lane, new FlatSurface(CityMaterial.RoadMarkings, CityPalette.Paint, road.AlongX ? UvKind.RoadAlongX : UvKind.RoadAlongZ, strip, lane));
+        }
+
+        var centre = width / 2;
+        Patch(from, to, EdgeLineInset, EdgeLineInset + LineWidth, Paint);
+        Patch(from, to, width - EdgeLineInset - LineWidth, width - EdgeLineInset, Paint);
+        Patch(from, to, centre - CentreLineGap - LineWidth, centre - CentreLineGap, Paint);
+        Patch(from, to, centre + CentreLineGap, centre + CentreLineGap + LineWidth, Paint);
 
         var crossingStart = city.Road.CornerRadius + CityGrid.CrossingSetback;
         var crossingEnd = crossingStart + city.Road.CrossingWidth;

@@ -1,0 +1,97 @@
+using System.Text.Json.Nodes;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Game.City.Layout;
+using CityCoach.Game.City.Map;
+using Xunit;
+
+namespace CityCoach.Game.Tests.City;
+
+public sealed class CityMapLoaderTests
+{
+    private const string Source = "content/city.json";
+
+    [Fact]
+    public void Load_ShippedMap_IsValidAndLargeEnough()
+    {
+        var map = CityMapLoader.Load(CityTestMaps.ShippedPath);
+        var grid = new CityGrid(map);
+
+        Assert.True(grid.RoadsExtent.Width >= 1500 && grid.RoadsExtent.Depth >= 1500, $"city is {grid.RoadsExtent.Width} m across");
+        Assert.Equal(map.Grid.Columns * map.Grid.Rows, map.Blocks.Count);
+        foreach (var kind in Enum.GetValues<BlockKind>())
+        {
+            Assert.Contains(map.Blocks, b => b.Kind == kind);
+        }
+
+        Assert.True(map.BusStops.Select(s => s.Road).Distinct().Count() >= 5);
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles() => new()
+    {
+        { "bad kind", Edit(r => r["blocks"]![2]!["kind"] = "parkk"), "blocks[2].kind: unknown kind \"parkk\"" },
+        { "negative block size", Edit(r => r["grid"]!["blockSize"] = -5), "grid.blockSize: -5 must not be negative" },
+        { "negative lane width", Edit(r => r["road"]!["laneWidth"] = -3.5), "road.laneWidth:" },
+        { "two blocks on one cell", Edit(r => r["blocks"]![1]!["col"] = r["blocks"]![0]!["col"]!.GetValue<int>()).Replace("\"row\":6", "\"row\":7", StringComparison.Ordinal), "blocks[1]: cell (1, 7) is already taken by blocks[0]" },
+        { "stops overlapping", Edit(r => r["busStops"]![2] = r["busStops"]![1]!.DeepClone().AsObject().Also(o => o["name"] = "stop.copy")), "busStops[2]: overlaps busStops[1]" },
+        { "heights upside down", Edit(r => { r["buildings"]!["minHeight"] = 50; r["buildings"]!["maxHeight"] = 20; }), "buildings.maxHeight: 20 m is below buildings.minHeight" },
+        { "corner too tight for a bus", Edit(r => r["road"]!["cornerRadius"] = 3), "road.cornerRadius: 3 m is too tight" },
+        { "block too small for a depot", Edit(r => r["grid"]!["blockSize"] = 140), "blocks[0].kind: a depot block needs grid.blockSize of at least 160 m" },
+        { "missing field", Edit(r => r["grid"]!.AsObject().Remove("rows")), "grid.rows: missing" },
+        { "missing section", Edit(r => r.Remove("road")), "road: missing" },
+        { "special block without name", Edit(r => r["blocks"]![0]!.AsObject().Remove("name")), "blocks[0].name: missing" },
+        { "unknown road", Edit(r => r["busStops"]![0]!["road"] = "x42"), "busStops[0].road: road \"x42\" does not exist" },
+        { "sidewalk the road lacks", Edit(r => r["busStops"]![0]!["side"] = "east"), "busStops[0].side: a road along X has its sidewalks north or south" },
+        { "stop across a driveway", Edit(r => { r["busStops"]![12]!["side"] = "east"; r["busStops"]![12]!["at"] = 0; }), "busStops[12]: lies across a driveway of block \"lot\"" },
+        { "stop named like a bay", Edit(r => r["busStops"]![0]!["name"] = "lot.a01"), "busStops[0].name: \"lot.a01\" would clash" },
+        { "misspelt field", Edit(r => r["grid"]!["blokSize"] = 3), "grid.blokSize: unknown field" },
+        { "text for a number", Edit(r => r["grid"]!["columns"] = "eight"), "grid.columns: wrong kind of value, expected a whole number" },
+        { "not JSON", "{ \"seed\": 1,\n  this is not json", "(document): not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void Parse_BrokenFile_NamesFileAndField(string label, string json, string expected)
+    {
+        var error = Assert.Throws<CityMapException>(() => CityMapLoader.Parse(json, Source));
+
+        Assert.All(error.Errors, line => Assert.StartsWith(Source + ": ", line, StringComparison.Ordinal));
+        Assert.True(error.Errors.Any(e => e.Contains(expected, StringComparison.Ordinal)), $"{label}: got {error.Message}");
+    }
+
+    [Fact]
+    public void LoadOrBuiltIn_DamagedOrMissingFile_LogsAndFallsBack()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"city-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, Edit(r => r["blocks"]![2]!["kind"] = "parkk"));
+        try
+        {
+            foreach (var file in new[] { path, path + ".missing" })
+            {
+                var sink = new MemoryLogSink();
+                var log = new Log();
+                log.AddSink(sink);
+
+                var map = CityMapLoader.LoadOrBuiltIn(file, log);
+
+                Assert.Equal(BuiltInCityMap.Source, map.Source);
+                Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith(file + ": ", StringComparison.Ordinal));
+                Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("built-in city", StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string Edit(Action<JsonObject> edit) => CityTestMaps.Edited(edit);
+}
+
+internal static class JsonObjectTestExtensions
+{
+    public static JsonObject Also(this JsonObject node, Action<JsonObject> edit)
+    {
+        edit(node);
+        return node;
+    }
+}

@@ -26,6 +26,12 @@ public static class MainMenuScene
         var videos = menu.AddComponent<RewardedVideoAd>();
         menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
 
+        ui.Button(canvas, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 40), new(560, 110)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            world.Scenes.LoadSceneAsync(SceneNames.CityPreview);
+        }, Key.Enter);
+
         var settings = SettingsPanel(ui, canvas);
         ui.Button(canvas, "Settings Button", "Settings", UiFactory.At(new(0f, 1f), new(40, -40), new(380, 100)), () =>
         {

@@ -9,6 +9,9 @@ public static class SceneNames
     /// <summary>The main menu.</summary>
     public const string MainMenu = "MainMenu";
 
+    /// <summary>A free look around the city.</summary>
+    public const string CityPreview = "CityPreview";
+
     /// <summary>The gameplay scene holding every mode and level.</summary>
     public const string Development = "Development";
 }

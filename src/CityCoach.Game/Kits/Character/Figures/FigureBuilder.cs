@@ -50,7 +50,7 @@ public static class FigureBuilder
         float pelvis;
         if (pose == FigurePose.Sitting)
         {
-            pelvis = SeatHeightM + ThighThickness;
+            pelvis = SeatHeightM;
             foreach (var side in new[] { -1f, 1f })
             {
                 var x = side * legX;

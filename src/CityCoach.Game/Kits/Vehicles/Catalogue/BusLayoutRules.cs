@@ -106,6 +106,11 @@ internal static class BusLayoutRules
         for (var i = 0; i < doors.Count; i++)
         {
             var d = doors[i];
+            if (i > 0 && d.Role == DoorRole.Front)
+            {
+                r.Error($"doors[{i}].role", "only the first door can be the front door");
+            }
+
             var front = d.PositionZM + (d.WidthM / 2);
             var back = d.PositionZM - (d.WidthM / 2);
             if (front > (s.LengthM / 2) - ArchClearanceM || back < (-s.LengthM / 2) + ArchClearanceM)

@@ -1,0 +1,226 @@
+namespace CityCoach.Game.Kits.Vehicles.Catalogue;
+
+/// <summary>Checks one entry of the catalogue file and turns it into a <see cref="BusSpec"/>.</summary>
+internal static class BusEntryReader
+{
+    private static readonly Dictionary<string, BusBodyStyle> BodyStyles = new(StringComparer.Ordinal)
+    {
+        ["city"] = BusBodyStyle.City,
+        ["coach"] = BusBodyStyle.Coach,
+        ["doubleDecker"] = BusBodyStyle.DoubleDecker,
+    };
+
+    private static readonly Dictionary<string, DoorRole> DoorRoles = new(StringComparer.Ordinal)
+    {
+        ["front"] = DoorRole.Front,
+        ["middle"] = DoorRole.Middle,
+        ["rear"] = DoorRole.Rear,
+    };
+
+    private static readonly Dictionary<string, EngineKind> EngineKinds = new(StringComparer.Ordinal)
+    {
+        ["diesel"] = EngineKind.Diesel,
+        ["electric"] = EngineKind.Electric,
+    };
+
+    public static BusSpec Read(BusEntryFile e, FieldReader r, int index)
+    {
+        var busId = r.Whole(e.BusId, "busId", 0);
+        if (e.BusId is not null && busId != index)
+        {
+            r.Error("busId", $"must equal its index {index}");
+        }
+
+        var signText = r.Text(e.SignText, "signText");
+        if (SignText.Problem(signText) is { } signProblem)
+        {
+            r.Error("signText", signProblem);
+        }
+
+        var spec = new BusSpec
+        {
+            Name = r.Text(e.Name, "name"),
+            BusId = busId,
+            BusPrice = r.Whole(e.BusPrice, "busPrice", 0),
+            BodyStyle = r.Choice(e.BodyStyle, "bodyStyle", BodyStyles),
+            SignText = signText,
+            Colors = ReadColors(e.Colors, r),
+            LengthM = r.InRange(e.LengthM, "lengthM", 6, 20),
+            WidthM = r.InRange(e.WidthM, "widthM", 2, 2.6),
+            HeightM = r.InRange(e.HeightM, "heightM", 2.5, 4.5),
+            WheelbaseM = r.Positive(e.WheelbaseM, "wheelbaseM"),
+            TrackM = r.Positive(e.TrackM, "trackM"),
+            WheelRadiusM = r.InRange(e.WheelRadiusM, "wheelRadiusM", 0.3, 0.7),
+            GroundClearanceM = r.Positive(e.GroundClearanceM, "groundClearanceM"),
+            FloorHeightM = r.Positive(e.FloorHeightM, "floorHeightM"),
+            Axles = ReadAxles(e.Axles, r),
+            Doors = ReadDoors(e.Doors, r),
+            MassKg = r.InRange(e.MassKg, "massKg", 2000, 40000),
+            CentreOfMassHeightM = r.Positive(e.CentreOfMassHeightM, "centreOfMassHeightM"),
+            Engine = ReadEngine(e.Engine, r),
+            Brakes = ReadBrakes(e.Brakes, r),
+            Steering = ReadSteering(e.Steering, r),
+            TyreGripMu = r.InRange(e.TyreGripMu, "tyreGripMu", 0.3, 1.5),
+            Suspension = ReadSuspension(e.Suspension, r),
+            DragCoefficient = r.InRange(e.DragCoefficient, "dragCoefficient", 0.1, 2),
+            FrontalAreaM2 = r.Positive(e.FrontalAreaM2, "frontalAreaM2"),
+            RollingResistance = r.InRange(e.RollingResistance, "rollingResistance", 0, 0.1),
+            FuelTankCapacity = r.OptionalAtLeast(e.FuelTankCapacity, "fuelTankCapacity", double.Epsilon, ConditionDefaults.FuelTankCapacity),
+            FuelConsumptionRate = r.OptionalAtLeast(e.FuelConsumptionRate, "fuelConsumptionRate", 0, ConditionDefaults.FuelConsumptionRate),
+            EngineHeatRate = r.OptionalAtLeast(e.EngineHeatRate, "engineHeatRate", 0, ConditionDefaults.EngineHeatRate),
+            EngineCoolRate = r.OptionalAtLeast(e.EngineCoolRate, "engineCoolRate", 0, ConditionDefaults.EngineCoolRate),
+            EngineCoolingWaterThreshold = e.EngineCoolingWaterThreshold is null
+                ? ConditionDefaults.EngineCoolingWaterThreshold
+                : r.InRange(e.EngineCoolingWaterThreshold, "engineCoolingWaterThreshold", ConditionDefaults.MinEngineHeat, ConditionDefaults.MaxEngineHeat),
+            MinimumCollisionForce = r.OptionalAtLeast(e.MinimumCollisionForce, "minimumCollisionForce", 0, ConditionDefaults.MinimumCollisionForce),
+        };
+
+        BusLayoutRules.Check(spec, r);
+        return spec;
+    }
+
+    private static BusColors ReadColors(ColorsFile? c, FieldReader r)
+    {
+        if (!r.Has(c, "colors"))
+        {
+            return new BusColors(default, default, default, default);
+        }
+
+        var cr = r.Child("colors");
+        return new BusColors(cr.Color(c!.Body, "body"), cr.Color(c.Stripe, "stripe"), cr.Color(c.WindowTint, "windowTint"), cr.Color(c.Roof, "roof"));
+    }
+
+    private static List<AxleSpec> ReadAxles(List<AxleFile?>? axles, FieldReader r)
+    {
+        var result = new List<AxleSpec>();
+        if (!r.Has(axles, "axles"))
+        {
+            return result;
+        }
+
+        for (var i = 0; i < axles!.Count; i++)
+        {
+            if (axles[i] is not { } a)
+            {
+                r.Error($"axles[{i}]", "is missing");
+                continue;
+            }
+
+            var ir = r.Child($"axles[{i}]");
+            result.Add(new AxleSpec(
+                ir.InRange(a.PositionZM, "positionZM", -10, 10),
+                ir.Flag(a.Steered, "steered"),
+                ir.Flag(a.Driven, "driven"),
+                ir.Flag(a.TwinTyres, "twinTyres")));
+        }
+
+        return result;
+    }
+
+    private static List<DoorSpec> ReadDoors(List<DoorFile?>? doors, FieldReader r)
+    {
+        var result = new List<DoorSpec>();
+        if (!r.Has(doors, "doors"))
+        {
+            return result;
+        }
+
+        for (var i = 0; i < doors!.Count; i++)
+        {
+            if (doors[i] is not { } d)
+            {
+                r.Error($"doors[{i}]", "is missing");
+                continue;
+            }
+
+            var dr = r.Child($"doors[{i}]");
+            result.Add(new DoorSpec(dr.Choice(d.Role, "role", DoorRoles), dr.InRange(d.PositionZM, "positionZM", -10, 10), dr.InRange(d.WidthM, "widthM", 0.6, 1.6)));
+        }
+
+        return result;
+    }
+
+    private static EngineSpec ReadEngine(EngineFile? e, FieldReader r)
+    {
+        if (!r.Has(e, "engine"))
+        {
+            return new EngineSpec(EngineKind.Diesel, 0, 0, 0, 0, [], 0, 0);
+        }
+
+        var er = r.Child("engine");
+        var gears = new List<float>();
+        if (er.Has(e!.GearRatios, "gearRatios"))
+        {
+            if (e.GearRatios!.Count == 0)
+            {
+                er.Error("gearRatios", "must hold at least one forward gear");
+            }
+
+            for (var i = 0; i < e.GearRatios.Count; i++)
+            {
+                gears.Add(er.Positive(e.GearRatios[i], $"gearRatios[{i}]"));
+                if (i > 0 && gears[i] >= gears[i - 1] && gears[i] > 0)
+                {
+                    er.Error($"gearRatios[{i}]", "must be lower than the gear before it");
+                }
+            }
+        }
+
+        var spec = new EngineSpec(
+            er.Choice(e.Kind, "kind", EngineKinds),
+            er.Positive(e.MaxTorqueNm, "maxTorqueNm"),
+            er.Positive(e.MaxPowerKw, "maxPowerKw"),
+            er.AtLeast(e.IdleRpm, "idleRpm", 0),
+            er.Positive(e.MaxRpm, "maxRpm"),
+            gears,
+            er.Positive(e.ReverseRatio, "reverseRatio"),
+            er.Positive(e.FinalDrive, "finalDrive"));
+        if (spec.Kind == EngineKind.Diesel && e.IdleRpm is 0)
+        {
+            er.Error("idleRpm", "must be > 0 for a diesel engine");
+        }
+
+        if (e.IdleRpm is not null && e.MaxRpm is not null && spec.MaxRpm > 0 && spec.IdleRpm >= spec.MaxRpm)
+        {
+            er.Error("maxRpm", "must be above idleRpm");
+        }
+
+        return spec;
+    }
+
+    private static BrakeSpec ReadBrakes(BrakesFile? b, FieldReader r)
+    {
+        if (!r.Has(b, "brakes"))
+        {
+            return new BrakeSpec(0, 0);
+        }
+
+        var br = r.Child("brakes");
+        return new BrakeSpec(br.Positive(b!.MaxBrakeForceN, "maxBrakeForceN"), br.Positive(b.HandbrakeForceN, "handbrakeForceN"));
+    }
+
+    private static SteeringSpec ReadSteering(SteeringFile? s, FieldReader r)
+    {
+        if (!r.Has(s, "steering"))
+        {
+            return new SteeringSpec(0, 0, 0);
+        }
+
+        var sr = r.Child("steering");
+        return new SteeringSpec(
+            sr.InRange(s!.MaxSteerAngleDeg, "maxSteerAngleDeg", 5, 60),
+            sr.InRange(s.HighSpeedFactor, "highSpeedFactor", 0.05, 1),
+            sr.Positive(s.ReductionSpeedKmh, "reductionSpeedKmh"));
+    }
+
+    private static SuspensionSpec ReadSuspension(SuspensionFile? s, FieldReader r)
+    {
+        if (!r.Has(s, "suspension"))
+        {
+            return new SuspensionSpec(0, 0, 0);
+        }
+
+        var sr = r.Child("suspension");
+        return new SuspensionSpec(sr.Positive(s!.SpringNPerM, "springNPerM"), sr.Positive(s.DamperNsPerM, "damperNsPerM"), sr.InRange(s.TravelM, "travelM", 0.05, 1));
+    }
+}

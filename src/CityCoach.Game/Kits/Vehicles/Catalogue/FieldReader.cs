@@ -1,0 +1,125 @@
+using System.Globalization;
+using CityCoach.Engine.Ui;
+
+namespace CityCoach.Game.Kits.Vehicles.Catalogue;
+
+/// <summary>
+/// Checks the values of one object of the catalogue file and collects every problem as
+/// "file: path.field: problem". A bad value reads as a harmless default so that checking goes on and
+/// reports all problems at once; the caller throws the result away when any was found.
+/// </summary>
+internal sealed class FieldReader(string file, string path, List<string> errors)
+{
+    public FieldReader Child(string name) => new(file, $"{path}.{name}", errors);
+
+    public FieldReader Item(int index) => new(file, $"{path}[{index}]", errors);
+
+    public void Error(string field, string problem) => errors.Add($"{file}: {path}.{field}: {problem}");
+
+    public float Positive(double? value, string field) => Check(value, field, v => v > 0, "must be > 0");
+
+    public float AtLeast(double? value, string field, double min) =>
+        Check(value, field, v => v >= min, $"must be >= {Format(min)}");
+
+    public float InRange(double? value, string field, double min, double max) =>
+        Check(value, field, v => v >= min && v <= max, $"must be between {Format(min)} and {Format(max)}");
+
+    /// <summary>A value that may be left out, taking <paramref name="fallback"/>; when present it must be >= min.</summary>
+    public float OptionalAtLeast(double? value, string field, double min, float fallback) =>
+        value is null ? fallback : AtLeast(value, field, min);
+
+    public int Whole(double? value, string field, int min)
+    {
+        var v = AtLeast(value, field, min);
+        if (value is { } raw && double.IsFinite(raw) && raw != Math.Floor(raw))
+        {
+            Error(field, "must be a whole number");
+        }
+
+        return (int)v;
+    }
+
+    public bool Flag(bool? value, string field)
+    {
+        if (value is null)
+        {
+            Error(field, "is missing");
+        }
+
+        return value ?? false;
+    }
+
+    public string Text(string? value, string field)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            Error(field, value is null ? "is missing" : "must not be empty");
+            return "";
+        }
+
+        return value;
+    }
+
+    public Rgba Color(string? value, string field)
+    {
+        if (value is null)
+        {
+            Error(field, "is missing");
+            return Rgba.White;
+        }
+
+        try
+        {
+            return Rgba.FromHex(value);
+        }
+        catch (FormatException)
+        {
+            Error(field, $"\"{value}\" is not a colour of the form #RRGGBB or #RRGGBBAA");
+            return Rgba.White;
+        }
+    }
+
+    public TEnum Choice<TEnum>(string? value, string field, IReadOnlyDictionary<string, TEnum> names)
+        where TEnum : struct, Enum
+    {
+        if (value is not null && names.TryGetValue(value, out var choice))
+        {
+            return choice;
+        }
+
+        Error(field, value is null
+            ? "is missing"
+            : $"\"{value}\" is not one of {string.Join(", ", names.Keys.Select(k => $"\"{k}\""))}");
+        return default;
+    }
+
+    /// <summary>Reports a missing object; returns whether it is there.</summary>
+    public bool Has(object? value, string field)
+    {
+        if (value is null)
+        {
+            Error(field, "is missing");
+        }
+
+        return value is not null;
+    }
+
+    private float Check(double? value, string field, Func<double, bool> isValid, string rule)
+    {
+        if (value is not { } v)
+        {
+            Error(field, "is missing");
+            return 0f;
+        }
+
+        if (!double.IsFinite(v) || !isValid(v))
+        {
+            Error(field, rule);
+            return 0f;
+        }
+
+        return (float)v;
+    }
+
+    private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace CityCoach.Game.Kits.Vehicles.Catalogue;
+
+/// <summary>The buses read from a catalogue file, or the problems that keep it from being used.</summary>
+public sealed record CatalogueReadResult(IReadOnlyList<BusSpec> Buses, IReadOnlyList<string> Errors);
+
+/// <summary>Parses and checks the text of a catalogue file; every problem names the file, the entry and the field.</summary>
+public static class VehicleCatalogueReader
+{
+    /// <summary>Reads catalogue JSON. <paramref name="fileName"/> is only used to name the file in problems.</summary>
+    public static CatalogueReadResult Parse(string json, string fileName)
+    {
+        BusesFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize(json, BusesJsonContext.Default.BusesFile);
+        }
+        catch (JsonException e)
+        {
+            return new([], [$"{fileName}: {Describe(e)}"]);
+        }
+
+        var errors = new List<string>();
+        if (file?.Buses is not { } entries)
+        {
+            return new([], [$"{fileName}: buses: is missing"]);
+        }
+
+        if (entries.Count == 0)
+        {
+            return new([], [$"{fileName}: buses: must hold at least one bus"]);
+        }
+
+        var buses = new List<BusSpec>();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is not { } entry)
+            {
+                errors.Add($"{fileName}: buses[{i}]: is missing");
+                continue;
+            }
+
+            buses.Add(BusEntryReader.Read(entry, new FieldReader(fileName, $"buses[{i}]", errors), i));
+        }
+
+        return errors.Count > 0 ? new([], errors) : new(buses, []);
+    }
+
+    // The serializer's path ("$.buses[2].lengthM") names the entry and field; its message names the .NET
+    // type, which means nothing to whoever edits the file.
+    private static string Describe(JsonException e)
+    {
+        var where = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : null;
+        var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            return $"{where ?? "(top)"}: is not a known field{line}";
+        }
+
+        return where is null ? $"is not valid JSON{line}: {e.Message}" : $"{where}: has a value of the wrong kind{line}";
+    }
+}

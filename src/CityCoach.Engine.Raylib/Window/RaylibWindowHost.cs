@@ -27,6 +27,9 @@ public sealed class RaylibWindowHost(WindowOptions options)
     /// <summary>Called once the window exists and before the first frame (audio device, GPU resources).</summary>
     public Action? WindowOpened { get; init; }
 
+    /// <summary>Called after the last frame while the window still exists, to release GPU resources (the scene renderer).</summary>
+    public Action? WindowClosing { get; init; }
+
     /// <summary>
     /// Opens the window and runs the world; returns the process exit code. Opening the window takes a good
     /// part of the start-up time, so the caller may still be booting the world on another thread:
@@ -63,6 +66,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         world.Shutdown();
 
         // GPU resources must go while the window's context still exists.
+        WindowClosing?.Invoke();
         fonts.Dispose();
         CloseWindow();
         return exitCode;

@@ -8,14 +8,14 @@ namespace CityCoach.Engine.Tests.Rendering;
 public sealed class QualitySettingsTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 350f, 0.4f)]
-    [InlineData(1, 0, 1024, 600f, 0.7f)]
-    [InlineData(2, 4, 2048, 1000f, 1f)]
-    public void ForLevel_EachPreset_SetsItsDocumentedValues(int level, int msaa, int shadowMap, float drawDistance, float particles)
+    [InlineData(0, false, 0, 350f, 0.4f)]
+    [InlineData(1, false, 1024, 600f, 0.7f)]
+    [InlineData(2, true, 2048, 1000f, 1f)]
+    public void ForLevel_EachPreset_SetsItsDocumentedValues(int level, bool smoothing, int shadowMap, float drawDistance, float particles)
     {
         var q = GraphicsQuality.ForLevel(level);
 
-        Assert.Equal((level, msaa, shadowMap, drawDistance, particles), (q.Level, q.MsaaSamples, q.ShadowMapSize, q.DrawDistance, q.ParticleMultiplier));
+        Assert.Equal((level, smoothing, shadowMap, drawDistance, particles), (q.Level, q.EdgeSmoothing, q.ShadowMapSize, q.DrawDistance, q.ParticleMultiplier));
         Assert.Equal(shadowMap > 0, q.Shadows);
         Assert.Equal(shadowMap > 0, q.ShadowDistance > 0f);
     }
@@ -31,6 +31,13 @@ public sealed class QualitySettingsTests
 
         Assert.True(GraphicsQuality.ForLevel(0).FogDensity > GraphicsQuality.ForLevel(2).FogDensity);
     }
+
+    [Theory]
+    [InlineData(2, 0.0005f, 1000f)] // thin fog: the preset's distance
+    [InlineData(2, 0.0025f, 720f)] // the default scene fog hides the city from 720 m on
+    [InlineData(0, 0.0025f, 350f)] // the preset's own floor of fog
+    public void VisibleDistance_StopsWhereTheFogHidesEverything(int level, float sceneFog, float expected)
+        => Assert.Equal(expected, GraphicsQuality.ForLevel(level).VisibleDistance(sceneFog), 2);
 
     [Theory]
     [InlineData(-4, 0)]

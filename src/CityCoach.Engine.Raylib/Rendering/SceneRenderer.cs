@@ -142,6 +142,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var lit = shadowed ? programs.LitShadowed : programs.Lit;
+        gpu.Meshes.DrawOpaque(registry, view, lit, shadowed ? programs.LitInstancedShadowed : programs.LitInstanced);
         if (sky)
         {
             gpu.Sky.Draw(view);

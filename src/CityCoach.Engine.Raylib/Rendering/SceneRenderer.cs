@@ -70,7 +70,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (_windowCameras.Count > 0)
+        // A minimised window has no pixels to draw into.
+        if (_windowCameras.Count > 0 && width > 0 && height > 0)
         {
             DrawWindow(gpu, registry, quality, env, aspect, width, height, shadow);
         }

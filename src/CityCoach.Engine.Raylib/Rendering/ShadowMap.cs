@@ -7,7 +7,8 @@ namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sun's depth picture of the area around the view's focus: an orthographic light camera that follows
-/// the focus in steps of whole texels (so shadow edges do not crawl as the camera moves).
+/// the focus in steps of whole texels (so shadow edges do not crawl as the camera moves). The focus is the
+/// point on the ground (height 0) a little ahead of the camera.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {

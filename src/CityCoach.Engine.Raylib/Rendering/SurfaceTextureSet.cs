@@ -24,7 +24,8 @@ internal sealed unsafe class SurfaceTextureSet : IDisposable
     /// <summary>The soft round sprite particles are drawn with.</summary>
     public Texture2D Particle { get; }
 
-    public Texture2D this[SurfaceTexture kind] => _textures[(int)kind];
+    /// <summary>The texture of a kind; a value outside the enumeration (damaged data) gets the plain one.</summary>
+    public Texture2D this[SurfaceTexture kind] => (uint)kind < (uint)_textures.Length ? _textures[(int)kind] : _textures[(int)SurfaceTexture.None];
 
     public void Dispose()
     {

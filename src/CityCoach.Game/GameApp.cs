@@ -1,10 +1,12 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Rendering;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Preview;
+using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 
 namespace CityCoach.Game;
@@ -40,6 +42,7 @@ public static class GameApp
         GameStatics.ResetAll();
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
+        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(world.Prefs.GetInt(PrefsKeys.Graphics, PrefsKeys.GraphicsQualityDefault))));
         CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
         var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
         ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;

@@ -14,7 +14,7 @@ public sealed class SpriteCache : IDisposable
     private readonly Dictionary<Sprite, Texture2D> _textures = [];
 
     /// <summary>Finds the texture of a camera's render target; set by the scene renderer.</summary>
-    public Func<Rendering.RenderTarget, Texture2D?>? RenderTargetTextures { get; set; }
+    public Func<Engine.Rendering.RenderTarget, Texture2D?>? RenderTargetTextures { get; set; }
 
     /// <summary>The texture an image shows, or null for a plain shape.</summary>
     public Texture2D? TextureFor(UiImage image)

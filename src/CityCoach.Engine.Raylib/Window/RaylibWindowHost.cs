@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Raylib.Input;
+using CityCoach.Engine.Raylib.Rendering;
 using CityCoach.Engine.Raylib.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,12 +21,6 @@ public sealed class RaylibWindowHost(WindowOptions options)
 
     /// <summary>Exit code when the screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
-
-    /// <summary>Called after the world is drawn and before the interface, for 3D scenes.</summary>
-    public Action<World>? DrawScene { get; init; }
-
-    /// <summary>Called once the window exists and before the first frame (audio device, GPU resources).</summary>
-    public Action? WindowOpened { get; init; }
 
     /// <summary>
     /// Opens the window and runs the world; returns the process exit code. Opening the window takes a good
@@ -54,8 +49,8 @@ public sealed class RaylibWindowHost(WindowOptions options)
         }
 
         var fonts = new FontCache(options.FontsDirectory);
-        var sprites = new SpriteCache();
-        WindowOpened?.Invoke();
+        var scene = new SceneRenderer();
+        var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
         var world = worldReady.GetAwaiter().GetResult();
         world.App.UrlOpener = url => OpenURL(url);
         if (!fonts.HasGameFont)
@@ -63,17 +58,18 @@ public sealed class RaylibWindowHost(WindowOptions options)
             world.Log.Warn($"The game font was not found in {options.FontsDirectory}; using the built-in font.");
         }
 
-        var exitCode = Loop(world, new UiRenderer(fonts, sprites));
+        var exitCode = Loop(world, scene, new UiRenderer(fonts, sprites));
         world.Shutdown();
 
         // GPU resources must go while the window's context still exists.
         sprites.Dispose();
+        scene.Dispose();
         fonts.Dispose();
         CloseWindow();
         return exitCode;
     }
 
-    private int Loop(World world, UiRenderer ui)
+    private int Loop(World world, SceneRenderer scene, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -89,7 +85,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
 
             BeginDrawing();
             ClearBackground(new Color(18, 24, 36, 255));
-            DrawScene?.Invoke(world);
+            scene.Draw(world);
             ui.Draw(world);
             var shotDue = options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= options.ScreenshotAfterSeconds;
             var shotOk = !shotDue || WriteScreenshot(world, options.ScreenshotPath!);

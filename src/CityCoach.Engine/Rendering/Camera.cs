@@ -42,6 +42,36 @@ public sealed class Camera : Component
 
     /// <summary>Up direction of the view; the object's up axis when null.</summary>
     public Vector3? UpOverride { get; set; }
+
+    /// <summary>Whether distant things fade into the horizon colour (off for top-down map views).</summary>
+    public bool Fog { get; set; } = true;
+
+    /// <summary>Whether the picture shows sun shadows (off for map views, which need none).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>
+    /// The view for a picture of the given aspect ratio. A perspective camera's far distance is cut to
+    /// <paramref name="drawDistance"/> (the quality preset's reach); orthographic views keep their own.
+    /// </summary>
+    public CameraView GetView(float aspect, float drawDistance = float.PositiveInfinity)
+    {
+        var forward = Transform.Forward;
+        var up = UpOverride ?? Transform.Up;
+        if (Vector3.Cross(forward, up).LengthSquared() < 1e-8f)
+        {
+            // An up override along the viewing axis cannot orient the picture.
+            up = Transform.Up;
+        }
+
+        var far = Projection == Projection.Perspective ? MathF.Min(Far, drawDistance) : Far;
+        return new CameraView(Transform.Position, forward, up, Projection, FieldOfView, OrthographicHeight, aspect, Near, MathF.Max(far, Near * 2f));
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
 }
 
 /// <summary>An off-screen picture a camera draws into, shown by interface images.</summary>

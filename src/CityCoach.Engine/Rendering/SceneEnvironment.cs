@@ -4,7 +4,10 @@ using CityCoach.Engine.Ui;
 
 namespace CityCoach.Engine.Rendering;
 
-/// <summary>The light and air of a scene: sun, sky, ambient light and distance fog. One per scene.</summary>
+/// <summary>
+/// The light and air of a scene: sun, sky, ambient light and distance fog. One per scene; without one the
+/// renderer uses these defaults.
+/// </summary>
 public sealed class SceneEnvironment : Component
 {
     /// <summary>Direction the sunlight travels (towards the ground).</summary>
@@ -27,4 +30,10 @@ public sealed class SceneEnvironment : Component
 
     /// <summary>Density of the exponential-squared fog per metre.</summary>
     public float FogDensity { get; set; } = 0.0025f;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
 }

@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The few OpenGL calls rlgl does not wrap: depth-only clears, deleting a framebuffer without touching its
+/// attachments, and depth-compare sampling for the shadow map. raylib's GL loader keeps every entry point
+/// in an exported pointer variable ("glad_glXxx"), filled when the window opens, so they are read from
+/// there instead of loading GL a second time. Create one only after the window exists.
+/// </summary>
+internal sealed unsafe class GlEntryPoints
+{
+    public const uint DepthBufferBit = 0x0100;
+    public const uint Linear = 0x2601;
+    public const uint Texture2D = 0x0DE1;
+    public const uint TextureMinFilter = 0x2801;
+    public const uint TextureMagFilter = 0x2800;
+    public const uint TextureCompareMode = 0x884C;
+    public const uint CompareRefToTexture = 0x884E;
+
+    private readonly delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
+    private readonly delegate* unmanaged<uint, void> _clear;
+    private readonly delegate* unmanaged<uint, uint, void> _bindTexture;
+    private readonly delegate* unmanaged<uint, uint, int, void> _texParameteri;
+
+    public GlEntryPoints()
+    {
+        var raylib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+        nint Get(string name)
+        {
+            var variable = NativeLibrary.GetExport(raylib, "glad_" + name);
+            var pointer = *(nint*)variable;
+            return pointer != 0 ? pointer : throw new InvalidOperationException($"The OpenGL call {name} is not available.");
+        }
+
+        _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");
+        _clear = (delegate* unmanaged<uint, void>)Get("glClear");
+        _bindTexture = (delegate* unmanaged<uint, uint, void>)Get("glBindTexture");
+        _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Get("glTexParameteri");
+    }
+
+    public void DeleteFramebuffer(uint id) => _deleteFramebuffers(1, &id);
+
+    public void Clear(uint mask) => _clear(mask);
+
+    public void SetTextureParameter(uint texture, uint name, int value)
+    {
+        _bindTexture(Texture2D, texture);
+        _texParameteri(Texture2D, name, value);
+        _bindTexture(Texture2D, 0);
+    }
+}

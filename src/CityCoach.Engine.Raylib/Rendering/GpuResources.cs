@@ -1,0 +1,59 @@
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>Everything the scene renderer keeps on the GPU, made together once the window exists.</summary>
+internal sealed class GpuResources : IDisposable
+{
+    private ShadowMap? _shadow;
+
+    public GpuResources(RenderStats stats)
+    {
+        Gl = new GlEntryPoints();
+        Programs = new ScenePrograms();
+        Textures = new SurfaceTextureSet();
+        Meshes = new MeshPass(MeshCache, Textures, stats);
+        Sky = new SkyPass(Programs.Sky, stats);
+        Particles = new ParticlePass(Programs.Particles, Textures, stats);
+        EdgeSmooth = new EdgeSmoothPass(Programs.EdgeSmooth, stats);
+    }
+
+    public GlEntryPoints Gl { get; }
+
+    public ScenePrograms Programs { get; }
+
+    public SurfaceTextureSet Textures { get; }
+
+    public GpuMeshCache MeshCache { get; } = new();
+
+    public MeshPass Meshes { get; }
+
+    public SkyPass Sky { get; }
+
+    public ParticlePass Particles { get; }
+
+    public EdgeSmoothPass EdgeSmooth { get; }
+
+    public RenderTargetTextures Targets { get; } = new();
+
+    /// <summary>The shadow map of the given size, remade when the quality level changes it; null for none.</summary>
+    public ShadowMap? ShadowMapFor(int size)
+    {
+        if (_shadow?.Size == size || (_shadow is null && size <= 0))
+        {
+            return _shadow;
+        }
+
+        _shadow?.Dispose();
+        _shadow = size > 0 ? new ShadowMap(Gl, size) : null;
+        return _shadow;
+    }
+
+    public void Dispose()
+    {
+        _shadow?.Dispose();
+        EdgeSmooth.Dispose();
+        Targets.Dispose();
+        MeshCache.Dispose();
+        Textures.Dispose();
+        Programs.Dispose();
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using CityCoach.Engine.Rendering;
+using CityCoach.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the mesh renderers and instanced renderers of a view: culls them against the view, draws opaque
+/// ones front to back (so hidden pixels are rejected before they are shaded) with blending off, and
+/// see-through ones (material alpha below 255) back to front afterwards.
+/// </summary>
+internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet textures, RenderStats stats)
+{
+    private readonly List<Item> _opaque = [];
+    private readonly List<Item> _translucent = [];
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+
+    /// <summary>Draws what is opaque; see-through meshes wait for <see cref="DrawTranslucent"/>.</summary>
+    public void DrawOpaque(RenderRegistry registry, in CameraView view, ShaderProgram program, ShaderProgram instancedProgram)
+    {
+        Collect(registry, view.Frustum, view.Position, casters: false);
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Rlgl.DisableColorBlend();
+        foreach (var item in _opaque)
+        {
+            Draw(item, program, shadowPass: false);
+        }
+
+        DrawInstanced(registry, view.Frustum, instancedProgram, shadowPass: false);
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Draws the see-through meshes found by the last <see cref="DrawOpaque"/>, furthest first.</summary>
+    public void DrawTranslucent(ShaderProgram program)
+    {
+        if (_translucent.Count == 0)
+        {
+            return;
+        }
+
+        _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var item in _translucent)
+        {
+            Draw(item, program, shadowPass: false);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws every shadow caster inside the light's view into the shadow map.</summary>
+    public void DrawCasters(RenderRegistry registry, in CameraView light, ShaderProgram program, ShaderProgram instancedProgram)
+    {
+        Collect(registry, light.Frustum, light.Position, casters: true);
+        foreach (var item in _opaque.Concat(_translucent))
+        {
+            Draw(item, program, shadowPass: true);
+        }
+
+        DrawInstanced(registry, light.Frustum, instancedProgram, shadowPass: true);
+    }
+
+    private void Collect(RenderRegistry registry, ViewFrustum frustum, Vector3 eye, bool casters)
+    {
+        _opaque.Clear();
+        _translucent.Clear();
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (r.Mesh is null || (casters && !r.CastShadows))
+            {
+                continue;
+            }
+
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds))
+            {
+                if (!casters)
+                {
+                    stats.MeshesCulled++;
+                }
+
+                continue;
+            }
+
+            if (!meshes.TryGet(r.Mesh, out var gpu))
+            {
+                continue;
+            }
+
+            var item = new Item(r, gpu, Vector3.DistanceSquared(bounds.Center, eye));
+            (r.Material.Color.A < 255 ? _translucent : _opaque).Add(item);
+        }
+    }
+
+    private void Draw(in Item item, ShaderProgram program, bool shadowPass)
+    {
+        if (!shadowPass)
+        {
+            Bind(program, item.Renderer.Material);
+        }
+
+        DrawMesh(item.Gpu, program.Material, ViewMatrices.ToRaylib(item.Renderer.Transform.LocalToWorld));
+        Count(shadowPass, item.Gpu.TriangleCount);
+        if (!shadowPass)
+        {
+            stats.MeshesDrawn++;
+        }
+    }
+
+    private void DrawInstanced(RenderRegistry registry, ViewFrustum frustum, ShaderProgram program, bool shadowPass)
+    {
+        foreach (var r in registry.InstancedRenderers)
+        {
+            if (r.Mesh is null || (shadowPass && !r.CastShadows) || !meshes.TryGet(r.Mesh, out var gpu))
+            {
+                continue;
+            }
+
+            var visible = GatherVisible(r, frustum);
+            if (visible == 0)
+            {
+                continue;
+            }
+
+            if (!shadowPass)
+            {
+                Bind(program, r.Material);
+                stats.InstancesDrawn += visible;
+            }
+
+            fixed (Matrix4x4* transforms = _instances)
+            {
+                DrawMeshInstanced(gpu, program.Material, transforms, visible);
+            }
+
+            Count(shadowPass, (long)gpu.TriangleCount * visible);
+        }
+    }
+
+    // Copies the instances in view into the scratch array in raylib's layout, each tint stored in the
+    // matrix's unused bottom row where the shader picks it up.
+    private int GatherVisible(InstancedMeshRenderer r, ViewFrustum frustum)
+    {
+        var list = r.Instances;
+        if (_instances.Length < list.Count)
+        {
+            Array.Resize(ref _instances, Math.Max(list.Count, _instances.Length * 2));
+        }
+
+        var bounds = r.Mesh!.Bounds;
+        var transforms = list.Transforms;
+        var colors = list.Colors;
+        var visible = 0;
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            var m = transforms[i];
+            if (!frustum.Intersects(BoundingSphere.AroundTransformedBox(bounds, m)))
+            {
+                continue;
+            }
+
+            var c = colors[i];
+            m.M14 = c.R / 255f;
+            m.M24 = c.G / 255f;
+            m.M34 = c.B / 255f;
+            _instances[visible++] = Matrix4x4.Transpose(m);
+        }
+
+        return visible;
+    }
+
+    private void Bind(ShaderProgram program, CityCoach.Engine.Rendering.Material material)
+    {
+        var tile = SurfaceTextureTiles.TileSize(material.Texture);
+        program.SetSurface(textures[material.Texture], ToColor(material.Color));
+        program.Set("texScale", new Vector2(1f / tile.X, 1f / tile.Y));
+        program.Set("specular", material.Specular);
+        program.Set("emission", material.Emission);
+        program.Set("unlit", material.Unlit ? 1f : 0f);
+    }
+
+    private void Count(bool shadowPass, long triangles)
+    {
+        if (shadowPass)
+        {
+            stats.ShadowDrawCalls++;
+            return;
+        }
+
+        stats.DrawCalls++;
+        stats.Triangles += triangles;
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private readonly record struct Item(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
+}

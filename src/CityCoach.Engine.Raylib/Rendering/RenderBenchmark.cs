@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Raylib.Window;
+using CityCoach.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>One point of a benchmark's camera path: where the camera is and what it looks at.</summary>
+public readonly record struct CameraPose(Vector3 Position, Vector3 Target);
+
+/// <summary>How the render benchmark runs.</summary>
+public sealed record RenderBenchmarkOptions
+{
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = WindowOptions.DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = WindowOptions.DefaultHeight;
+
+    /// <summary>Frames drawn before any measurement, spread over the path, so every mesh is on the GPU.</summary>
+    public int WarmupFrames { get; init; } = 30;
+
+    /// <summary>Game time the world advances each frame, in seconds.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>Folder for one PNG per quality level taken halfway along the path, or null for none.</summary>
+    public string? ScreenshotDirectory { get; init; }
+}
+
+/// <summary>The frame times of one quality level.</summary>
+/// <param name="Quality">The quality level.</param>
+/// <param name="Frames">Frames measured.</param>
+/// <param name="MedianMs">Median frame time in milliseconds.</param>
+/// <param name="P99Ms">99th percentile frame time in milliseconds.</param>
+/// <param name="MeanMs">Mean frame time in milliseconds.</param>
+/// <param name="DrawCalls">Median draw calls of the views per frame.</param>
+/// <param name="ShadowDrawCalls">Median draw calls of the shadow map per frame.</param>
+/// <param name="Triangles">Median triangles of the views per frame.</param>
+public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, int DrawCalls, int ShadowDrawCalls, long Triangles)
+{
+    /// <summary>The line the benchmark prints: space-separated key=value pairs, invariant culture.</summary>
+    public string ToLine() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} frames={Frames}");
+}
+
+/// <summary>
+/// Measures whole frames of a scene: opens a window, builds the scene once, then for each quality level
+/// flies the camera along a fixed path for a fixed number of frames and prints one line per level
+/// (see <see cref="RenderBenchmarkResult.ToLine"/>). Frame rate is uncapped; a frame is the world's step,
+/// the scene's drawing and the buffer swap.
+/// </summary>
+public static class RenderBenchmark
+{
+    // Frames drawn after each change of level before measuring: the GL driver compiles the new state
+    // combinations on their first use, which would otherwise land in the measured frames.
+    private const int SettleFrames = 10;
+
+    /// <summary>Runs the benchmark; without a display it prints an error line and returns no results.</summary>
+    /// <param name="buildScene">Fills the fresh world (which already holds <see cref="QualitySettings"/>). Its highest window camera is flown; without one, a camera is added.</param>
+    /// <param name="cameraPath">The camera pose at each fraction (0 to 1) of the path.</param>
+    /// <param name="frames">Frames measured per quality level.</param>
+    /// <param name="qualityLevels">The levels to measure, in order.</param>
+    /// <param name="output">Where the result lines go.</param>
+    /// <param name="options">Window size, warm-up and screenshots.</param>
+    public static IReadOnlyList<RenderBenchmarkResult> Run(
+        Action<World> buildScene,
+        Func<float, CameraPose> cameraPath,
+        int frames,
+        IEnumerable<int> qualityLevels,
+        TextWriter output,
+        RenderBenchmarkOptions? options = null)
+    {
+        options ??= new RenderBenchmarkOptions();
+        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        {
+            output.WriteLine($"error: {reason}");
+            return [];
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(options.Width, options.Height, "CityCoach render benchmark");
+        SetTargetFPS(0);
+        var world = new World();
+        var settings = world.AddSystem(new QualitySettings(world.Log));
+        buildScene(world);
+        var camera = FlownCamera(world);
+        var renderer = new SceneRenderer();
+        var results = new List<RenderBenchmarkResult>();
+        try
+        {
+            for (var i = 0; i < options.WarmupFrames; i++)
+            {
+                Frame(world, renderer, camera, cameraPath((float)i / options.WarmupFrames), options, null);
+            }
+
+            foreach (var level in qualityLevels)
+            {
+                settings.Level = level;
+                for (var i = 0; i < SettleFrames; i++)
+                {
+                    Frame(world, renderer, camera, cameraPath(0f), options, null);
+                }
+
+                var result = Measure(world, renderer, camera, cameraPath, Math.Max(1, frames), settings.Level, options);
+                results.Add(result);
+                output.WriteLine(result.ToLine());
+                output.Flush();
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            world.Shutdown();
+            CloseWindow();
+        }
+
+        return results;
+    }
+
+    private static RenderBenchmarkResult Measure(World world, SceneRenderer renderer, Camera camera, Func<float, CameraPose> path, int frames, int level, RenderBenchmarkOptions options)
+    {
+        var times = new double[frames];
+        var draws = new int[frames];
+        var shadowDraws = new int[frames];
+        var triangles = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var shot = options.ScreenshotDirectory is { } dir && i == frames / 2
+                ? Path.Combine(dir, $"render-quality{level}.png")
+                : null;
+            var clock = Stopwatch.StartNew();
+            Frame(world, renderer, camera, path((float)i / frames), options, shot);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            (draws[i], shadowDraws[i], triangles[i]) = (renderer.Stats.DrawCalls, renderer.Stats.ShadowDrawCalls, renderer.Stats.Triangles);
+        }
+
+        Array.Sort(times);
+        Array.Sort(draws);
+        Array.Sort(shadowDraws);
+        Array.Sort(triangles);
+        var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
+        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2]);
+    }
+
+    private static void Frame(World world, SceneRenderer renderer, Camera camera, CameraPose pose, RenderBenchmarkOptions options, string? screenshot)
+    {
+        camera.Transform.Position = pose.Position;
+        camera.Transform.LookAt(pose.Target);
+        world.Frame(options.FrameSeconds);
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        renderer.Draw(world);
+        if (screenshot is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            ExportImage(image, screenshot);
+            UnloadImage(image);
+        }
+
+        EndDrawing();
+    }
+
+    private static Camera FlownCamera(World world)
+    {
+        world.Frame(0f);
+        var existing = RenderRegistry.Of(world).Cameras.Where(c => c.Target is null).OrderBy(c => c.Depth).LastOrDefault();
+        return existing ?? world.CreateObject("BenchmarkCamera").AddComponent<Camera>();
+    }
+}

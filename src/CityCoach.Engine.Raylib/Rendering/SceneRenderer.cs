@@ -1,0 +1,187 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene with raylib: the sun's shadow map, every camera with a <see cref="RenderTarget"/>
+/// into its texture, then every window camera (lowest <see cref="Camera.Depth"/> first) into the window, at the
+/// quality level in force (<see cref="QualitySettings"/>). Call <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing, before the interface; its GPU resources are made on the first call, so the window must be open.
+/// Dispose it before the window closes.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly SceneEnvironment _defaultEnvironment = new();
+    private readonly List<Camera> _windowCameras = [];
+    private GpuResources? _gpu;
+    private bool _failed;
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>
+    /// The texture a render target's camera draws into, once it has drawn at least once. Its rows run bottom
+    /// up, as with every raylib render texture: draw it with a negative source height.
+    /// </summary>
+    public bool TryGetTexture(RenderTarget target, out Texture2D texture)
+    {
+        if (_gpu is null)
+        {
+            texture = default;
+            return false;
+        }
+
+        return _gpu.Targets.TryGet(target, out texture);
+    }
+
+    /// <summary>Draws the scene of the world for this frame.</summary>
+    public void Draw(World world)
+    {
+        Stats.Reset();
+        if (!EnsureGpu(world.Log))
+        {
+            return;
+        }
+
+        var gpu = _gpu!;
+        var registry = RenderRegistry.Of(world);
+        var quality = QualitySettings.In(world);
+        var env = registry.Environment ?? _defaultEnvironment;
+        _windowCameras.Clear();
+        _windowCameras.AddRange(registry.Cameras.Where(c => c.Target is null).OrderBy(c => c.Depth));
+        var width = GetRenderWidth();
+        var height = GetRenderHeight();
+        var aspect = height > 0 ? (float)width / height : 1f;
+
+        var shadow = DrawShadows(gpu, registry, quality, env, aspect);
+        foreach (var camera in registry.Cameras)
+        {
+            if (camera.Target is { } target)
+            {
+                var texture = gpu.Targets.Acquire(target);
+                BeginTextureMode(texture);
+                ClearBackground(ToColor(env.SkyHorizon));
+                DrawView(gpu, registry, camera.GetView((float)target.Width / Math.Max(1, target.Height), Reach(camera, quality, env)), camera, env, quality, shadow, sky: true);
+                EndTextureMode();
+            }
+        }
+
+        // A minimised window has no pixels to draw into.
+        if (_windowCameras.Count > 0 && width > 0 && height > 0)
+        {
+            DrawWindow(gpu, registry, quality, env, aspect, width, height, shadow);
+        }
+
+        gpu.MeshCache.EndFrame();
+        gpu.Targets.EndFrame();
+    }
+
+    /// <summary>Releases every GPU resource; call while the window still exists.</summary>
+    public void Dispose()
+    {
+        _gpu?.Dispose();
+        _gpu = null;
+    }
+
+    private void DrawWindow(GpuResources gpu, RenderRegistry registry, GraphicsQuality quality, SceneEnvironment env, float aspect, int width, int height, ShadowMap? shadow)
+    {
+        if (quality.EdgeSmoothing)
+        {
+            gpu.EdgeSmooth.Begin(width, height);
+        }
+
+        for (var i = 0; i < _windowCameras.Count; i++)
+        {
+            if (i > 0)
+            {
+                // Later cameras draw over the earlier pictures, each with fresh depth.
+                Rlgl.DrawRenderBatchActive();
+                gpu.Gl.Clear(GlEntryPoints.DepthBufferBit);
+            }
+
+            var camera = _windowCameras[i];
+            DrawView(gpu, registry, camera.GetView(aspect, Reach(camera, quality, env)), camera, env, quality, shadow, sky: i == 0);
+        }
+
+        if (quality.EdgeSmoothing)
+        {
+            gpu.EdgeSmooth.End();
+        }
+    }
+
+    private ShadowMap? DrawShadows(GpuResources gpu, RenderRegistry registry, GraphicsQuality quality, SceneEnvironment env, float aspect)
+    {
+        var shadow = gpu.ShadowMapFor(quality.ShadowMapSize);
+        var focus = _windowCameras.Count > 0 ? _windowCameras[^1] : null;
+        if (shadow is null || focus is null || !focus.Shadows)
+        {
+            return null;
+        }
+
+        var view = focus.GetView(aspect, Reach(focus, quality, env));
+        shadow.Begin(view.Position, view.Forward, env.SunDirection, quality.ShadowDistance);
+        gpu.Meshes.DrawCasters(registry, shadow.LightView, gpu.Programs.Depth, gpu.Programs.DepthInstanced);
+        shadow.End();
+        return shadow;
+    }
+
+    private static void DrawView(GpuResources gpu, RenderRegistry registry, CameraView view, Camera camera, SceneEnvironment env, GraphicsQuality quality, ShadowMap? shadow, bool sky)
+    {
+        var programs = gpu.Programs;
+        var shadowed = shadow is not null && camera.Shadows;
+        programs.PrepareView(ViewLighting.From(env, quality, camera.Fog), view.Position, shadowed ? shadow : null);
+        ViewMatrices.Begin(view);
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(ScenePrograms.ShadowTextureSlot);
+            Rlgl.EnableTexture(shadow!.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        var lit = shadowed ? programs.LitShadowed : programs.Lit;
+        gpu.Meshes.DrawOpaque(registry, view, lit, shadowed ? programs.LitInstancedShadowed : programs.LitInstanced);
+        if (sky)
+        {
+            gpu.Sky.Draw(view);
+        }
+
+        gpu.Meshes.DrawTranslucent(lit);
+        gpu.Particles.Draw(registry, view);
+        EndMode3D();
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(ScenePrograms.ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private bool EnsureGpu(Log log)
+    {
+        if (_gpu is not null || _failed)
+        {
+            return _gpu is not null;
+        }
+
+        try
+        {
+            _gpu = new GpuResources(Stats);
+        }
+        catch (InvalidOperationException e)
+        {
+            _failed = true;
+            log.Error($"The 3D renderer could not start, so the scene is not drawn: {e.Message}");
+        }
+
+        return _gpu is not null;
+    }
+
+    private static float Reach(Camera camera, GraphicsQuality quality, SceneEnvironment env)
+        => camera.Fog ? quality.VisibleDistance(env.FogDensity) : quality.DrawDistance;
+
+    private static Color ToColor(CityCoach.Engine.Ui.Rgba c) => new(c.R, c.G, c.B, c.A);
+}

@@ -19,8 +19,11 @@ public sealed class CityPreviewScene(string contentDirectory, UiFactory ui, Log 
 {
     private Task<BuiltCity>? _building;
 
-    /// <summary>Where the camera starts: above the south-west quarter, looking at the centre.</summary>
-    public static readonly Vector3 StartPosition = new(-420f, 120f, 520f);
+    /// <summary>Fog thin enough to see across the city from the air.</summary>
+    public const float PreviewFogDensity = 0.0014f;
+
+    /// <summary>Where the camera starts: over the streets south-west of the central park, looking at it.</summary>
+    public static readonly Vector3 StartPosition = new(-200f, 60f, 230f);
 
     /// <inheritdoc />
     public IEnumerable<float> Prepare()
@@ -41,7 +44,7 @@ public sealed class CityPreviewScene(string contentDirectory, UiFactory ui, Log 
         city.CreateObjects(world);
         world.AddPhysics();
         CityPhysics.AddColliders(world, city);
-        world.CreateObject("Environment").AddComponent<SceneEnvironment>();
+        world.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.FogDensity = PreviewFogDensity);
 
         var camera = world.CreateObject("Preview Camera");
         camera.Transform.Position = StartPosition;

@@ -42,13 +42,16 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         Stats.Reset();
-        if (!EnsureGpu(world.Log))
+        var registry = RenderRegistry.Of(world);
+
+        // Menus draw no 3D: shaders and textures are made when the first scene with a camera comes up,
+        // which keeps them off the path to the game's first picture.
+        if (registry.Cameras.Count == 0 || !EnsureGpu(world.Log))
         {
             return;
         }
 
         var gpu = _gpu!;
-        var registry = RenderRegistry.Of(world);
         var quality = QualitySettings.In(world);
         var env = registry.Environment ?? _defaultEnvironment;
         _windowCameras.Clear();

@@ -1,0 +1,46 @@
+using System.CommandLine;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Raylib.Rendering;
+using CityCoach.Engine.Raylib.Window;
+using CityCoach.Engine.Rendering;
+using CityCoach.Game.City;
+using CityCoach.Game.City.Map;
+using CityCoach.Game.Scenes.Preview;
+
+namespace CityCoach;
+
+/// <summary>The benchmark commands: each prints one machine-readable line per measurement.</summary>
+internal static class BenchCommands
+{
+    private const int DefaultRenderFrames = 300;
+
+    public static Command Build()
+    {
+        var bench = new Command("bench", "Measure the game: frame times of the city, or the buses' driving figures.");
+        var frames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" };
+        var render = new Command("render", "Render a fixed camera path through the city at each quality level; prints median and 99th-percentile frame times and draw calls.") { frames };
+        render.SetAction(parse => RunRender(Math.Max(1, parse.GetValue(frames))));
+        bench.Subcommands.Add(render);
+        return bench;
+    }
+
+    private static int RunRender(int frames)
+    {
+        var log = new Log();
+        log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var city = CityBuilder.Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(content, "city.json"), log));
+        var route = new CityBenchmarkRoute(city);
+        var results = RenderBenchmark.Run(
+            route.Build,
+            t =>
+            {
+                var (eye, target) = route.At(t);
+                return new CameraPose(eye, target);
+            },
+            frames,
+            GraphicsQuality.All.Select(q => q.Level),
+            Console.Out);
+        return results.Count > 0 ? 0 : RaylibWindowHost.NoDisplayExitCode;
+    }
+}

@@ -34,6 +34,32 @@ public sealed class WindowTests(XvfbDisplay display)
     }
 
     [Fact]
+    public void BenchRender_PrintsOneReadableLinePerQualityLevel()
+    {
+        var result = GameProcess.Run(["bench", "render", "--frames", "5"], display.Name, timeoutSeconds: 120);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        for (var level = 0; level < 3; level++)
+        {
+            Assert.Matches($@"^quality={level} median_ms=\d+\.\d+ p99_ms=\d+\.\d+ .*draw_calls=\d+", lines[level]);
+        }
+    }
+
+    [Fact]
+    public void CityPreview_DrawsTheCity()
+    {
+        using var dir = new TempDirectory();
+        var shot = Path.Combine(dir.Path, "city.png");
+
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "CityPreview", "--screenshot", shot, "--after", "2"], display.Name);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        Assert.True(PngImage.Read(shot).DistinctColours() > 200, "The city view has too few colours to be a lit city.");
+    }
+
+    [Fact]
     public void Window_WithoutDisplay_FailsWithAClearMessage()
     {
         using var dir = new TempDirectory();

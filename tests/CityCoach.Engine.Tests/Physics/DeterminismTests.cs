@@ -14,6 +14,16 @@ public sealed class DeterminismTests
         Assert.NotEqual(first.Early, first.Late);
     }
 
+    [Fact]
+    public void StateHash_ScriptedRun_MatchesTheRecordedGoldenHash()
+    {
+        // Recorded once; every process, thread count and machine must land on the same state. If a change to
+        // the physics is meant to alter the simulation, record the new value and say so in the commit.
+        const ulong Golden = 4602118227629544234UL;
+
+        Assert.Equal(Golden, ScriptedRun().Late);
+    }
+
     /// <summary>A stack knocked over by a thrown box, a held body released, and a ray-driven push.</summary>
     private static (ulong Early, ulong Late) ScriptedRun()
     {

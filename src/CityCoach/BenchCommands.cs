@@ -1,10 +1,12 @@
 using System.CommandLine;
+using System.Numerics;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Raylib.Rendering;
 using CityCoach.Engine.Raylib.Window;
 using CityCoach.Engine.Rendering;
 using CityCoach.Game.City;
 using CityCoach.Game.City.Map;
+using CityCoach.Game.Kits.Vehicles.Bench;
 using CityCoach.Game.Scenes.Preview;
 
 namespace CityCoach;
@@ -21,15 +23,34 @@ internal static class BenchCommands
         var render = new Command("render", "Render a fixed camera path through the city at each quality level; prints median and 99th-percentile frame times and draw calls.") { frames };
         render.SetAction(parse => RunRender(Math.Max(1, parse.GetValue(frames))));
         bench.Subcommands.Add(render);
+
+        var physics = new Command("physics", "Time the 50 Hz physics step of the city with a driving bus and 30 moving car-sized bodies.");
+        physics.SetAction(_ => RunPhysics());
+        bench.Subcommands.Add(physics);
         return bench;
     }
 
-    private static int RunRender(int frames)
+    private static int RunPhysics()
+    {
+        var city = BuildCity();
+        var spawns = city.Anchors.Spawns.All;
+        var start = spawns.Count > 0 ? spawns[0].Bus.Position : Vector3.Zero;
+        var result = PhysicsStepBenchmark.Run(world => CityPhysics.AddColliders(world, city), start);
+        Console.Out.WriteLine(result.ToLine());
+        return 0;
+    }
+
+    private static BuiltCity BuildCity()
     {
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        var city = CityBuilder.Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(content, "city.json"), log));
+        return CityBuilder.Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(content, "city.json"), log));
+    }
+
+    private static int RunRender(int frames)
+    {
+        var city = BuildCity();
         var route = new CityBenchmarkRoute(city);
         var results = RenderBenchmark.Run(
             route.Build,

@@ -1,8 +1,10 @@
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
+using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Level;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
+using CityCoach.Game.Vehicle;
 
 namespace CityCoach.Game;
 
@@ -17,5 +19,7 @@ internal static class GameStatics
         SceneManagerGame.ResetStatics();
         UIHandler.ResetStatics();
         SoundManager.ResetStatics();
+        VehicleController.ResetStatics();
+        VehicleSceneManager.ResetStatics();
     }
 }

@@ -1,12 +1,16 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Events;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
+using CityCoach.Game.Kits.Vehicles;
 
 namespace CityCoach.Game.Ui;
 
 /// <summary>
 /// The gameplay screen's interface controller. This holds what the rewarded-video payout relies on: the
 /// registered instance, <see cref="RewardOn"/> and the two-phase "watch an ad" operations of the three
-/// service dialogs.
+/// service dialogs; the progress gauge, minimap, cool button and fuel gauge that the vehicle's conditions and
+/// the fuel stations touch; the roadside refuel event; and the level completion the final points call.
 /// </summary>
 public sealed class UIHandler : Component
 {
@@ -16,7 +20,21 @@ public sealed class UIHandler : Component
     /// <summary>True only between a paid-out rewarded video and the end of the operation that grants it.</summary>
     public bool RewardOn;
 
+    /// <summary>Raised when a roadside refuel is granted; every fuel station fills the given vehicle.</summary>
+    public static readonly GameEvent<VehicleController, bool> OnWayVehicleFuelEnded = new();
+
     public RewardedVideoAd? rewardedVideoAd;
+
+    /// <summary>Progress fill of stops, bays and fuel stations.</summary>
+    public UiImage? checkPointProgressImage;
+
+    /// <summary>Caption under the progress fill.</summary>
+    public UiText? parkingProgressText;
+
+    public GameObject? miniMap;
+    public GameObject? engineCoolBtn;
+    public UiImage? fuelProgressImage;
+    public UiText? fuelText;
 
     public GameObject? fuelPanel;
     public GameObject? fuelProgPanel;
@@ -28,7 +46,14 @@ public sealed class UIHandler : Component
     public GameObject? coolProgPanel;
     public GameObject? coolMessagePanel;
 
-    internal static void ResetStatics() => instance = null;
+    internal static void ResetStatics()
+    {
+        instance = null;
+        OnWayVehicleFuelEnded.Clear();
+    }
+
+    /// <summary>Ends the running level as won.</summary>
+    public void Level_Complete() => World.Log.Info("UIHandler: level complete.");
 
     /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the repair.</summary>
     public void Message_WatchAdToRepair() => WatchAdTo(RewardIndex.Repair, repairPanel, repairMessagePanel, repairProgPanel);

@@ -1,0 +1,43 @@
+using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Objectives;
+using CityCoach.Game.State;
+
+namespace CityCoach.Game.Level;
+
+/// <summary>
+/// The parking mode's manager: every copy is controllable from the start (there is no driver on foot), the
+/// level's parking layout is shown, and the last bay's completion completes the level.
+/// </summary>
+public sealed class ParkingManager : ModeManager<ParkingLevelHandler>
+{
+    public List<ParkingLevelHandler> _parkingLevelHandler = [];
+
+    private ParkingHandler? _parkingHandler;
+
+    protected override IReadOnlyList<ParkingLevelHandler> LevelRecords => _parkingLevelHandler;
+
+    /// <summary>Answers the last bay's completion; the count is not used.</summary>
+    public void ParkingHandler_OnCompleteLevel(int count) => CompleteLevel();
+
+    protected override void OnCopySpawned(VehicleController vehicle, ParkingLevelHandler record)
+    {
+        if (World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault) == (int)SceneTypes.PARKING)
+        {
+            vehicle.canControl = true;
+        }
+
+        record.parkingObjs?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        _parkingHandler = World.FindWithTag(GameTags.FinalParkingPoint)?.GetComponent<ParkingHandler>();
+        if (_parkingHandler is null)
+        {
+            World.Log.Error("ParkingManager: no active object tagged \"FinalParkingPoint\" with a ParkingHandler; the level cannot be completed.");
+            return;
+        }
+
+        _parkingHandler.OnCompletedParkingAction.Add(ParkingHandler_OnCompleteLevel);
+    }
+}

@@ -4,6 +4,7 @@ using CityCoach.Engine.Audio;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Objectives;
@@ -45,10 +46,17 @@ internal sealed class ConditionRig : IDisposable
         CoolButton = World.CreateObject("Cool Button");
         MiniMap = World.CreateObject("Mini Map");
         MiniMap.SetActive(false);
+        FuelPanel = World.CreateObject("Fuel Panel");
+        FuelPanel.SetActive(false);
         Ui = World.CreateObject("UI").AddComponent<UIHandler>(u =>
         {
             u.engineCoolBtn = CoolButton;
             u.miniMap = MiniMap;
+            u.fuelPanel = FuelPanel;
+            u.checkPointProgressImage = World.CreateObject("Progress").AddComponent<UiImage>(i => i.Enabled = false);
+            u.parkingProgressText = World.CreateObject("Progress Text").AddComponent<UiText>(t => t.Enabled = false);
+            u.fuelProgressImage = World.CreateObject("Fuel Gauge").AddComponent<UiImage>();
+            u.fuelText = World.CreateObject("Fuel Text").AddComponent<UiText>();
         });
 
         var root = World.CreateObject("Bus");
@@ -85,6 +93,8 @@ internal sealed class ConditionRig : IDisposable
 
     public GameObject MiniMap { get; }
 
+    public GameObject FuelPanel { get; }
+
     public List<string> Events { get; } = [];
 
     public string EventText => string.Join(" ", Events);
@@ -101,6 +111,19 @@ internal sealed class ConditionRig : IDisposable
     {
         Vehicle.KillOrStartEngine();
         Run(Vehicle.engineStartSeconds + 0.1f);
+    }
+
+    /// <summary>A fuel station whose volume, 20 m on a side, is centred on <paramref name="center"/>.</summary>
+    public FuelStation Station(Vector3 center)
+    {
+        var go = World.CreateObject("Fuel Station");
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(20f, 6f, 20f);
+        });
+        return go.AddComponent<FuelStation>();
     }
 
     /// <summary>How many playbacks of a sound slot have been started.</summary>

@@ -5,6 +5,7 @@ using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Scenes;
+using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Scenes.Preview;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
@@ -31,7 +32,7 @@ public sealed record GameBootOptions
 public static class GameApp
 {
     /// <summary>Every scene a player can reach, by name.</summary>
-    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.CityPreview];
+    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.CityPreview, SceneNames.Development];
 
     /// <summary>The store key of the simulated ad network's "rewarded videos available" setting (1 or 0).</summary>
     public const string RewardedVideosAvailableKey = "ads.rewardedVideosAvailable";
@@ -59,6 +60,7 @@ public static class GameApp
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));
         world.Scenes.Register(SceneNames.CityPreview, () => new CityPreviewScene(options.ContentDirectory, ui, world.Log));
+        world.Scenes.Register(SceneNames.Development, () => new DevelopmentScene(options.ContentDirectory, ui, world.Log));
 
         world.Scenes.LoadSceneNow(options.StartScene);
     }

@@ -26,7 +26,13 @@ public static class MainMenuScene
         var videos = menu.AddComponent<RewardedVideoAd>();
         menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
 
-        ui.Button(canvas, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 40), new(560, 110)), () =>
+        ui.Button(canvas, "Drive Button", "Drive", UiFactory.At(new(0.5f, 0.5f), new(0, 40), new(560, 110)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            world.Scenes.LoadSceneAsync(SceneNames.Development);
+        }, Key.D);
+
+        ui.Button(canvas, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 170), new(560, 110)), () =>
         {
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
             world.Scenes.LoadSceneAsync(SceneNames.CityPreview);

@@ -1,0 +1,166 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Input;
+using CityCoach.Engine.Physics;
+using CityCoach.Engine.Scenes;
+using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Level;
+using CityCoach.Game.Objectives;
+using CityCoach.Game.Scenes;
+using CityCoach.Game.Scenes.Gameplay;
+using CityCoach.Game.State;
+using CityCoach.Game.Tests.City;
+using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Ui;
+using CityCoach.Game.Vehicle;
+using Xunit;
+
+namespace CityCoach.Game.Tests.Scenes;
+
+[Collection("GameStatics")]
+public sealed class GameplaySceneTests : IDisposable
+{
+    private const float Step = 0.02f;
+
+    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
+
+    private readonly MemoryLogSink _lines = new();
+    private readonly World _world;
+
+    public GameplaySceneTests()
+    {
+        GameStatics.ResetAll();
+        var log = new Log();
+        log.AddSink(_lines);
+        _world = new World(log);
+        _world.Tags.Register(GameTags.All);
+        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+    }
+
+    public void Dispose()
+    {
+        _world.Shutdown();
+        GameStatics.ResetAll();
+    }
+
+    [Theory]
+    [InlineData(SceneTypes.SIMULATION, 3)]
+    [InlineData(SceneTypes.PARKING, 5)]
+    [InlineData(SceneTypes.CHECK_POINTS, 3)]
+    [InlineData(SceneTypes.PICK_DROP, 3)]
+    public void Load_EachMode_StartsOnlyItsManager_WithTheStoredBusAtItsPlaceAndReadyToDrive(SceneTypes mode, int health)
+    {
+        _world.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
+        _world.Prefs.SetInt(PrefsKeys.SelectedVehicle, 2);
+
+        Load();
+
+        Assert.Single(_world.FindObjectsOfType<GameManager>(), m => m.GetType() != typeof(GameManager));
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        Assert.Equal(2, vehicle.GameObject.GetComponent<BusHandler>()!.busId);
+        Assert.Equal(health, vehicle.GameObject.GetComponent<BusHandler>()!.totalHeath);
+        Assert.True(vehicle.canControl);
+        Assert.Single(_world.FindObjectsOfType<VehicleController>());
+        var start = ExpectedStart(mode);
+        Assert.True(Vector3.Distance(start, vehicle.Transform.Position) < 1f, $"bus at {vehicle.Transform.Position}, expected {start}");
+        Assert.NotNull(UIHandler.instance);
+        Assert.DoesNotContain(_lines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Load_CheckPoints_HidesTheFinalCheckPointBeforeTheFirstFrame()
+    {
+        _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
+
+        Load();
+
+        var final = Assert.Single(_world.FindGameObjectsWithTag(GameTags.FinalCheckPoint, includeInactive: true));
+        Assert.False(final.ActiveSelf);
+    }
+
+    [Fact]
+    public void Drive_WithTheKeyboard_MovesTheBusAndBurnsFuel()
+    {
+        Load();
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var from = vehicle.Transform.Position;
+        var fuel = vehicle.fuelTank;
+
+        _world.Input.SetKey(Key.E, true);
+        Run(Step);
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(Key.E, false);
+        Run(1.5f);
+        _world.Input.SetKey(Key.W, true);
+        Run(5f);
+
+        Assert.True(vehicle.engineRunning);
+        Assert.True(vehicle.speed > 15f, $"only {vehicle.speed} km/h");
+        Assert.True(Vector3.Distance(from, vehicle.Transform.Position) > 10f);
+        Assert.True(vehicle.fuelTank < fuel);
+    }
+
+    [Fact]
+    public void FuelStation_EveryPumpHasOne_AndABusStandingThereIsOfferedFuel_SoonerForEachBodyBox()
+    {
+        Load();
+        var pumps = CityTestMaps.ShippedCity.Anchors.FuelStations.All.SelectMany(s => s.Pumps).ToList();
+        Assert.Equal(pumps.Count, _world.FindObjectsOfType<FuelStation>().Count());
+        Assert.Equal(pumps.Count, UIHandler.OnWayVehicleFuelEnded.SubscriberCount);
+
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var boxes = vehicle.GameObject.GetComponentsInChildren<BoxCollider>().Count(c => !c.IsTrigger);
+        vehicle.Body.Teleport(pumps[0].Stop.Position + new Vector3(0f, 0.15f, 0f), pumps[0].Stop.Rotation);
+        Run((5f / boxes) - 0.2f);
+        Assert.False(UIHandler.instance!.fuelPanel!.ActiveSelf);
+        Assert.True(UIHandler.instance.checkPointProgressImage!.Enabled);
+        Run(0.4f);
+        Assert.True(UIHandler.instance.fuelPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void ConditionEvent_ShowsItsMessageForThreeSeconds()
+    {
+        Load();
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var popup = _world.FindObjectOfType<ConditionPopups>()!.popup!;
+
+        vehicle.CheckOverSpeed(120f);
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Contains("120", popup.Text, StringComparison.Ordinal);
+        Run(2.9f);
+        Assert.True(popup.GameObject.ActiveSelf);
+        Run(0.2f);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Contains(_lines.Lines, l => l.Message == "Vehicle: Over speed: 120 km/h");
+    }
+
+    private static Vector3 ExpectedStart(SceneTypes mode)
+    {
+        var anchors = CityTestMaps.ShippedCity.Anchors;
+        var spawn = mode switch
+        {
+            SceneTypes.PARKING => anchors.ParkingLots[GameplayModes.LotName].Spawn,
+            SceneTypes.CHECK_POINTS => anchors.TrainingGround(GameplayModes.TrainingName).Spawn,
+            _ => anchors.Depot(GameplayModes.DepotName).Spawns[0],
+        };
+        return spawn.Bus.Position;
+    }
+
+    private void Load()
+    {
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        Run(Step);
+    }
+
+    private void Run(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Step); i++)
+        {
+            _world.Frame(Step);
+        }
+    }
+}

@@ -104,21 +104,30 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
-    public void FuelStation_EveryPumpHasOne_AndABusStandingThereIsOfferedFuel_SoonerForEachBodyBox()
+    public void FuelStation_EachPumpLaneHasOne_AndABusAtAPumpIsOfferedFuelOnce_SoonerForEachBodyBox()
     {
         Load();
-        var pumps = CityTestMaps.ShippedCity.Anchors.FuelStations.All.SelectMany(s => s.Pumps).ToList();
-        Assert.Equal(pumps.Count, _world.FindObjectsOfType<FuelStation>().Count());
-        Assert.Equal(pumps.Count, UIHandler.OnWayVehicleFuelEnded.SubscriberCount);
+        var stations = CityTestMaps.ShippedCity.Anchors.FuelStations.All;
+        var pumps = stations.SelectMany(s => s.Pumps).ToList();
+        var volumes = _world.FindObjectsOfType<FuelStation>().ToList();
+        Assert.Equal(stations.Count * 2, volumes.Count);
+        Assert.Equal(volumes.Count, UIHandler.OnWayVehicleFuelEnded.SubscriberCount);
 
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
         var boxes = vehicle.GameObject.GetComponentsInChildren<BoxCollider>().Count(c => !c.IsTrigger);
-        vehicle.Body.Teleport(pumps[0].Stop.Position + new Vector3(0f, 0.15f, 0f), pumps[0].Stop.Rotation);
+        vehicle.Body.Teleport(pumps[1].Stop.Position + new Vector3(0f, 0.15f, 0f), pumps[1].Stop.Rotation);
         Run((5f / boxes) - 0.2f);
         Assert.False(UIHandler.instance!.fuelPanel!.ActiveSelf);
         Assert.True(UIHandler.instance.checkPointProgressImage!.Enabled);
         Run(0.4f);
         Assert.True(UIHandler.instance.fuelPanel.ActiveSelf);
+
+        var fuel = vehicle.fuelTank;
+        GlobalScript.isReadyToRefuel = true;
+        Run(1f);
+        Assert.Equal(fuel + boxes, vehicle.fuelTank, 0.1f);
+        Assert.Single(volumes, v => v.targetVehicle == vehicle);
+        Assert.Equal("Tank is Full!", UIHandler.instance.fuelText!.Text);
     }
 
     [Fact]

@@ -25,8 +25,6 @@ public sealed class OnClickBtnScript : Component
     private UiButton? _button;
     private int _holds;
 
-    public bool IsHolding => _holds > 0;
-
     public void OnPointerDown()
     {
         if (buttonType != ButtonType.HORN)

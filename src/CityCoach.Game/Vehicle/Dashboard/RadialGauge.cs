@@ -29,9 +29,6 @@ public sealed class RadialGauge : Component
     private float _value;
     private float _needleAngle = GaugeScale.StartDegrees;
 
-    /// <summary>The value last shown.</summary>
-    public float Value => _value;
-
     /// <summary>The needle's dial angle in degrees, clockwise from straight up.</summary>
     public float NeedleAngle => _needleAngle;
 

@@ -45,9 +45,6 @@ public sealed class GarageOrbitCamera : Component
     private float _sinceDrag = ResumeSeconds;
     private bool _dragging;
 
-    /// <summary>True while the player is turning the view.</summary>
-    public bool IsDragging => _dragging;
-
     protected override void Awake() => _goalDistance = distance;
 
     protected override void LateUpdate()

@@ -39,8 +39,8 @@ public sealed class VehicleCamera : Component
     private const float SpeedEaseRate = 5f;
     private const float FieldOfViewEaseRate = 3f;
     private const float TopTurnRate = 4f;
-    private const float RayHeadroom = 2f;
-    private const float RayReach = 80f;
+    private const float RayHeadroom = 30f;
+    private const float RayReach = 120f;
 
     /// <summary>The view shown: <see cref="ChaseView"/>, <see cref="CabView"/>, <see cref="FarChaseView"/> or <see cref="TopView"/>.</summary>
     public int cameraMode = ChaseView;
@@ -60,7 +60,10 @@ public sealed class VehicleCamera : Component
     /// <summary>How far the chase views stay above the ground.</summary>
     public float groundClearance = 0.6f;
 
-    /// <summary>Layers the ground ray can hit (roads and ground; not the bus itself).</summary>
+    /// <summary>
+    /// Layers the ground ray can hit: the ground and roads, not buildings (the ray comes down from well above
+    /// the camera, so a roof would lift it). The bus itself is never hit.
+    /// </summary>
     public int groundLayerMask = PhysicsWorld.AllLayers;
 
     /// <summary>The ground height used where there is no physics or the ray finds nothing.</summary>
@@ -88,9 +91,6 @@ public sealed class VehicleCamera : Component
     /// <summary>True when the target has a driver's eye to look from.</summary>
     public bool HasCabView => CabAnchor is not null;
 
-    /// <summary>The vehicle's speed as the camera sees it, in m/s.</summary>
-    public float TargetSpeed => _targetSpeed;
-
     private Transform? CabAnchor => cabAnchor ?? (target is null ? null : FindDescendant(target, CabAnchorName));
 
     /// <summary>Goes to the next view, skipping the cab view when the vehicle has none, and raises <see cref="ViewCycled"/>.</summary>
@@ -104,16 +104,6 @@ public sealed class VehicleCamera : Component
 
         cameraMode = next;
         ViewCycled.Raise(next == CabView);
-    }
-
-    /// <summary>Puts the camera in its current view at once, without the spring (after a teleport).</summary>
-    public void Snap()
-    {
-        if (target is not null)
-        {
-            _shownView = -1;
-            Place(0f, snap: true);
-        }
     }
 
     protected override void Awake()

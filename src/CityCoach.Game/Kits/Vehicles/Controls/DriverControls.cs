@@ -84,11 +84,18 @@ public sealed class DriverControls : Component
         var input = World.Input;
         RunActions(input);
         SetHorn(DriverBindings.HornHeld(input));
+    }
+
+    // After the frame's updates, so the on-screen controls have followed this frame's pointer; the vehicle
+    // reads the command at its next physics step either way.
+    protected override void LateUpdate()
+    {
         if (target is null)
         {
             return;
         }
 
+        var input = World.Input;
         var pad = input.Gamepad;
         var screen = onScreenControls?.Read() ?? default;
         var speed = target.SpeedKmh;

@@ -34,6 +34,4 @@ public sealed class PedalResolver
 
         return new DriveCommand(ahead, behind, steer, ReverseWanted);
     }
-
-    public void Reset() => ReverseWanted = false;
 }

@@ -1,5 +1,4 @@
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Events;
 
 namespace CityCoach.Game.Kits.Vehicles.Controls.OnScreen;
 
@@ -21,9 +20,6 @@ public sealed class OnScreenControls : Component
     /// <summary>The scheme shown.</summary>
     public ControlScheme Scheme { get; private set; } = ControlScheme.TouchButtons;
 
-    /// <summary>Raised after the shown scheme changed.</summary>
-    public GameEvent<ControlScheme> SchemeChanged { get; } = new();
-
     /// <summary>Every pedal of the controls, shown or not.</summary>
     public IEnumerable<PedalControl> Pedals => Controls.OfType<PedalControl>();
 
@@ -38,13 +34,8 @@ public sealed class OnScreenControls : Component
             return;
         }
 
-        var changed = scheme != Scheme;
         Scheme = scheme;
         Show();
-        if (changed)
-        {
-            SchemeChanged.Raise(scheme);
-        }
     }
 
     /// <summary>What the shown controls ask for this frame.</summary>

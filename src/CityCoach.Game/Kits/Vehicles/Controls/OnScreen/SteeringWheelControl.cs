@@ -14,10 +14,13 @@ public sealed class SteeringWheelControl : HeldControl
     public const float MaxDegrees = 450f;
 
     /// <summary>Time the spring takes to bring the wheel back.</summary>
-    public const float ReturnSeconds = 0.25f;
+    public const float ReturnSeconds = 0.15f;
 
     /// <summary>Share of the radius round the hub where the pointer is not followed.</summary>
     public const float HubShare = 0.15f;
+
+    // Closer than this to the centre the wheel counts as back, so the steering reads exactly straight.
+    private const float SettledDegrees = 0.5f;
 
     private float _angle;
     private float _returnVelocity;
@@ -37,9 +40,10 @@ public sealed class SteeringWheelControl : HeldControl
         else if (_angle != 0f)
         {
             _angle = Smoothing.Spring(_angle, 0f, ref _returnVelocity, ReturnSeconds, World.Time.DeltaTime);
-            if (MathF.Abs(_angle) < 0.01f)
+            if (MathF.Abs(_angle) < SettledDegrees)
             {
                 _angle = 0f;
+                _returnVelocity = 0f;
             }
         }
 

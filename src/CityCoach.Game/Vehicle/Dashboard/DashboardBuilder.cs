@@ -29,7 +29,11 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
 
     private UiTheme Theme => ui.Theme;
 
-    public DashboardHud Build(GameObject canvas, DriverControls driver, VehicleCamera? camera = null)
+    /// <param name="canvas">The canvas to build on.</param>
+    /// <param name="driver">The driver's controls the buttons and on-screen controls work through.</param>
+    /// <param name="camera">The follow camera, whose cab view sets the hood flag; null when there is none yet.</param>
+    /// <param name="revScale">The rev counter's scale (<see cref="GaugeScale.TachometerFor"/> the bus's top engine speed).</param>
+    public DashboardHud Build(GameObject canvas, DriverControls driver, VehicleCamera? camera = null, GaugeScale? revScale = null)
     {
         var controls = new OnScreenControlsBuilder(world, ControlsStyle()).Build(canvas);
         driver.onScreenControls = controls;
@@ -46,7 +50,7 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
 
         var cluster = ui.Panel(root, "Cluster", r => r.Anchor(BottomMiddle, new Vector2(0, -12), new Vector2(Width, Height - ButtonRowHeight)), Theme.Panel, radius: 40f);
         cluster.GetComponent<UiPanel>()!.FillBottom = new Rgba(6, 10, 18, 235);
-        var tachometer = widgets.Dial(cluster, "Tachometer", GaugeScale.Tachometer, new Vector2(165, 118), 220f, "\u00D71000 rpm", withReadout: false, labelSize: 24f);
+        var tachometer = widgets.Dial(cluster, "Tachometer", revScale ?? GaugeScale.Tachometer, new Vector2(165, 118), 220f, "\u00D71000 rpm", withReadout: false, labelSize: 24f);
         var speedometer = widgets.Dial(cluster, "Speedometer", GaugeScale.Speedometer, new Vector2(480, 100), 300f, "km/h", withReadout: true, labelSize: 24f);
         var gear = widgets.Gear(cluster, new Vector2(655, 36));
         var fuel = widgets.Bar(cluster, "Fuel", "FUEL", "E", "F", new Vector2(782, 26), 156f);

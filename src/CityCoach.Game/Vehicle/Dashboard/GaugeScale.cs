@@ -17,8 +17,20 @@ public readonly record struct GaugeScale(float Max, float MajorStep, float Minor
     /// <summary>The speedometer: 0 to 140 km/h, red above 100, where over-speeding starts.</summary>
     public static GaugeScale Speedometer => new(140f, 20f, 10f, 100f);
 
-    /// <summary>The rev counter: 0 to 3000 rpm, red from 2500, numbered in thousands.</summary>
+    /// <summary>The rev counter of a diesel city bus: 0 to 3000 rpm, red from 2500, numbered in thousands.</summary>
     public static GaugeScale Tachometer => new(3000f, 1000f, 250f, 2500f, 1000f);
+
+    /// <summary>A rev counter for an engine's top speed: red from there, and room above it to the next thousand.</summary>
+    public static GaugeScale TachometerFor(float maxRpm)
+    {
+        if (!float.IsFinite(maxRpm) || maxRpm <= 0f)
+        {
+            return Tachometer;
+        }
+
+        var max = MathF.Ceiling(maxRpm * 1.15f / 1000f) * 1000f;
+        return new GaugeScale(max, 1000f, max > 4000f ? 500f : 250f, maxRpm, 1000f);
+    }
 
     /// <summary>The needle's dial angle (degrees clockwise from straight up) for a value, kept on the scale.</summary>
     public float AngleOf(float value)

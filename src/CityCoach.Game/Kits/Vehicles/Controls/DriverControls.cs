@@ -17,7 +17,8 @@ namespace CityCoach.Game.Kits.Vehicles.Controls;
 /// the dashboard button), as on the phone, and its state is the target's handbrake input. The engine
 /// and the handbrake run <see cref="engineToggle"/> and <see cref="handbrakeToggle"/> when the game sets
 /// them (its own buttons' logic), else the kit's own. Boarding, the stop button and pause are only
-/// announced. Without a target the actions still work (boarding on foot) and nothing is driven.
+/// announced. Without a target the actions still work (boarding on foot) and nothing is driven. While
+/// the time scale is 0 only pause answers.
 /// </remarks>
 public sealed class DriverControls : Component
 {
@@ -82,8 +83,19 @@ public sealed class DriverControls : Component
     protected override void Update()
     {
         var input = World.Input;
-        RunActions(input);
-        SetHorn(DriverBindings.HornHeld(input));
+        if (DriverBindings.WasPressed(input, DriverAction.Pause))
+        {
+            Pause();
+        }
+
+        // A stopped clock (pause, the intro, the end panels) holds the bus: only pause still answers.
+        var running = World.Time.TimeScale > 0f;
+        if (running)
+        {
+            RunActions(input);
+        }
+
+        SetHorn(running && DriverBindings.HornHeld(input));
     }
 
     // After the frame's updates, so the on-screen controls have followed this frame's pointer; the vehicle
@@ -142,10 +154,6 @@ public sealed class DriverControls : Component
             PressStopButton();
         }
 
-        if (DriverBindings.WasPressed(input, DriverAction.Pause))
-        {
-            Pause();
-        }
     }
 
     private void SetHorn(bool down)

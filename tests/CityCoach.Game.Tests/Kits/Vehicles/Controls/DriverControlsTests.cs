@@ -70,6 +70,20 @@ public sealed class DriverControlsTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheClockIsStopped_OnlyPauseAnswers()
+    {
+        RecordingDriver();
+        _drive.World.Time.TimeScale = 0f;
+
+        foreach (var key in new[] { Key.Space, Key.F, Key.E, Key.C, Key.Enter, Key.H, Key.Escape })
+        {
+            _drive.Tap(key);
+        }
+
+        Assert.Equal("Pause", string.Join(',', _actions));
+    }
+
+    [Fact]
     public void WithoutGameHandlers_TheEngineAndHandbrakeKeysWorkTheVehicle()
     {
         _drive.Driver();

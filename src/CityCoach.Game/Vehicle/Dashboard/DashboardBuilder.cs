@@ -98,7 +98,7 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
     private OnScreenStyle ControlsStyle() => new()
     {
         Surface = Theme.Panel.WithAlpha(170),
-        SurfacePressed = Theme.Panel.Lerp(Theme.Accent, 0.35f),
+        SurfacePressed = Theme.Panel.Lerp(Rgba.White, 0.2f).WithAlpha(220),
         Outline = Theme.PanelOutline,
         Icon = Theme.Text,
         Accelerator = Theme.Success,

@@ -1,0 +1,169 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Events;
+using CityCoach.Engine.Input;
+using CityCoach.Game.Kits.Vehicles.Cameras;
+using CityCoach.Game.Kits.Vehicles.Controls.OnScreen;
+
+namespace CityCoach.Game.Kits.Vehicles.Controls;
+
+/// <summary>
+/// The driver's hands: every frame it reads the keyboard, the gamepad and the shown on-screen controls
+/// (all at once, whichever scheme is chosen), turns them into one <see cref="DriveCommand"/> for the
+/// <see cref="target"/>, and runs or announces the driver's actions (see <see cref="DriverBindings"/>).
+/// </summary>
+/// <remarks>
+/// Steering takes the strongest of the sources, the keys and arrow buttons through a
+/// <see cref="SteeringRamp"/>; each pedal takes the firmest. The handbrake is a toggle (Space, pad South,
+/// the dashboard button), as on the phone, and its state is the target's handbrake input. The engine
+/// and the handbrake run <see cref="engineToggle"/> and <see cref="handbrakeToggle"/> when the game sets
+/// them (its own buttons' logic), else the kit's own. Boarding, the stop button and pause are only
+/// announced. Without a target the actions still work (boarding on foot) and nothing is driven. While
+/// the time scale is 0 only pause answers.
+/// </remarks>
+public sealed class DriverControls : Component
+{
+    public IVehicleDriveTarget? target;
+    public VehicleCamera? vehicleCamera;
+    public OnScreenControls? onScreenControls;
+
+    /// <summary>What the engine key and button run; null starts or stops the target's engine.</summary>
+    public Action? engineToggle;
+
+    /// <summary>What the handbrake key and button run; null flips the target's handbrake.</summary>
+    public Action? handbrakeToggle;
+
+    private readonly SteeringRamp _ramp = new();
+    private readonly PedalResolver _pedals = new();
+    private bool _hornDown;
+
+    public GameEvent BoardOrLeavePressed { get; } = new();
+    public GameEvent StopPressed { get; } = new();
+    public GameEvent PausePressed { get; } = new();
+
+    /// <summary>Raised with true when the horn key or pad button goes down and false when it comes up.</summary>
+    public GameEvent<bool> HornChanged { get; } = new();
+
+    /// <summary>The command written to the target this frame.</summary>
+    public DriveCommand LastCommand { get; private set; }
+
+    public bool IsHornDown => _hornDown;
+
+    public void ToggleEngine()
+    {
+        if (engineToggle is not null)
+        {
+            engineToggle();
+        }
+        else
+        {
+            target?.KillOrStartEngine();
+        }
+    }
+
+    public void ToggleHandbrake()
+    {
+        if (handbrakeToggle is not null)
+        {
+            handbrakeToggle();
+        }
+        else if (target is not null)
+        {
+            target.HandbrakeOn = !target.HandbrakeOn;
+        }
+    }
+
+    public void CycleCamera() => vehicleCamera?.CycleView();
+
+    public void BoardOrLeave() => BoardOrLeavePressed.Raise();
+
+    public void PressStopButton() => StopPressed.Raise();
+
+    public void Pause() => PausePressed.Raise();
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (DriverBindings.WasPressed(input, DriverAction.Pause))
+        {
+            Pause();
+        }
+
+        // A stopped clock (pause, the intro, the end panels) holds the bus: only pause still answers.
+        var running = World.Time.TimeScale > 0f;
+        if (running)
+        {
+            RunActions(input);
+        }
+
+        SetHorn(running && DriverBindings.HornHeld(input));
+    }
+
+    // After the frame's updates, so the on-screen controls have followed this frame's pointer; the vehicle
+    // reads the command at its next physics step either way.
+    protected override void LateUpdate()
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        var input = World.Input;
+        var pad = input.Gamepad;
+        var screen = onScreenControls?.Read() ?? default;
+        var speed = target.SpeedKmh;
+        var keys = _ramp.Step(Math.Clamp(DriverBindings.KeySteer(input) + screen.SteerDirection, -1, 1), speed, World.Time.DeltaTime);
+        var steer = Strongest(Strongest(keys, screen.Steer), DriverBindings.PadSteer(pad));
+        var forward = MathF.Max(MathF.Max(DriverBindings.KeyForward(input), DriverBindings.PadForward(pad)), screen.Forward);
+        var back = MathF.Max(MathF.Max(DriverBindings.KeyBack(input), DriverBindings.PadBack(pad)), screen.Back);
+        LastCommand = _pedals.Resolve(forward, back, steer, speed, target.IsInReverse);
+        target.Drive(LastCommand);
+    }
+
+    protected override void OnDisable()
+    {
+        SetHorn(false);
+        _ramp.Reset();
+        LastCommand = LastCommand with { Throttle = 0f, Brake = 0f, Steer = 0f };
+        target?.Drive(LastCommand);
+    }
+
+    private void RunActions(InputState input)
+    {
+        if (DriverBindings.WasPressed(input, DriverAction.Handbrake))
+        {
+            ToggleHandbrake();
+        }
+
+        if (DriverBindings.WasPressed(input, DriverAction.Engine))
+        {
+            ToggleEngine();
+        }
+
+        if (DriverBindings.WasPressed(input, DriverAction.Camera))
+        {
+            CycleCamera();
+        }
+
+        if (DriverBindings.WasPressed(input, DriverAction.BoardOrLeave))
+        {
+            BoardOrLeave();
+        }
+
+        if (DriverBindings.WasPressed(input, DriverAction.StopButton))
+        {
+            PressStopButton();
+        }
+
+    }
+
+    private void SetHorn(bool down)
+    {
+        if (down != _hornDown)
+        {
+            _hornDown = down;
+            HornChanged.Raise(down);
+        }
+    }
+
+    private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+}

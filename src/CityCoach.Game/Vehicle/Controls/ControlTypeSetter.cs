@@ -1,0 +1,38 @@
+using CityCoach.Engine.Core;
+using CityCoach.Game.Audio;
+using CityCoach.Game.Kits.Vehicles.Controls.OnScreen;
+using CityCoach.Game.State;
+
+namespace CityCoach.Game.Vehicle.Controls;
+
+/// <summary>
+/// Switches the on-screen driving controls to the control type stored in the settings ("setting": 0 touch
+/// buttons, 1 tilt, 2 steering wheel, 3 joystick). The gameplay scene applies it silently when it starts;
+/// controls bound to <see cref="SetMobileController"/> apply it with a click.
+/// </summary>
+public sealed class ControlTypeSetter : Component
+{
+    public OnScreenControls? onScreenControls;
+
+    /// <summary>Plays the click and applies the stored control type; the index it is bound with is not used.</summary>
+    public void SetMobileController(int index)
+    {
+        SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+        ApplyStoredScheme();
+    }
+
+    /// <summary>Applies the stored control type; a stored value outside 0..3 changes nothing.</summary>
+    public void ApplyStoredScheme()
+    {
+        var stored = World.Prefs.GetInt(PrefsKeys.Setting, PrefsKeys.SettingDefault);
+        if (stored is < 0 or > 3)
+        {
+            World.Log.Warn($"ControlTypeSetter: stored \"{PrefsKeys.Setting}\" = {stored} is not a control type; the controls stay as they are.");
+            return;
+        }
+
+        onScreenControls?.SetScheme((ControlScheme)stored);
+    }
+
+    protected override void Start() => ApplyStoredScheme();
+}

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Game.Kits.Character.Figures;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
@@ -19,6 +20,9 @@ public abstract class ModeManager : GameManager
 
     /// <summary>The buses to spawn; the built-in catalogue when none is given.</summary>
     public VehicleCatalogue? vehicleCatalogue;
+
+    /// <summary>The scene's follow camera; found by type when the manager is enabled without one.</summary>
+    public VehicleCamera? vehicleCamera;
 
     /// <summary>Spawns, places and registers the vehicles.</summary>
     public abstract void CreateVehicles();
@@ -69,6 +73,10 @@ public abstract class ModeManager<TLevel> : ModeManager
         }
 
         SpawnVehicle();
+        if (vehicleCamera?.GameObject.GetComponent<GarageOrbitCamera>() is { } orbit)
+        {
+            orbit.Enabled = true;
+        }
     }
 
     /// <inheritdoc />
@@ -124,7 +132,11 @@ public abstract class ModeManager<TLevel> : ModeManager
     {
     }
 
-    protected override void OnEnable() => CreateVehicles();
+    protected override void OnEnable()
+    {
+        vehicleCamera ??= World.FindObjectOfType<VehicleCamera>();
+        CreateVehicles();
+    }
 
     // The managers replace the condition manager's first-frame and disable hooks; the parking and checkpoint
     // managers use them for their final point.

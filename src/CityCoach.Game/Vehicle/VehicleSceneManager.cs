@@ -1,11 +1,13 @@
 using CityCoach.Engine.Core;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Cameras;
 
 namespace CityCoach.Game.Vehicle;
 
 /// <summary>
-/// The scene's record of which vehicle the player drives. Every later call of the level goes to
-/// <see cref="activePlayerVehicle"/>. The record is kept while its object is hidden (the gameplay scene hides
+/// The scene's record of which vehicle the player drives and of the camera that follows it. Every later
+/// call of the level goes to <see cref="activePlayerVehicle"/>; registering a vehicle points the camera at
+/// it, with the bus's cab point as the driver's eye. The record is kept while its object is hidden (the gameplay scene hides
 /// that object in the parking mode), and dropped only when the object is destroyed with its scene.
 /// </summary>
 public sealed class VehicleSceneManager : Component
@@ -13,8 +15,14 @@ public sealed class VehicleSceneManager : Component
     /// <summary>The scene's manager once it has woken, or null.</summary>
     public static VehicleSceneManager? instance;
 
+    /// <summary>The name of the bus model's driver's-eye point.</summary>
+    public const string CabPointName = "CabCameraPoint";
+
     /// <summary>The vehicle the player drives, or null before one is registered.</summary>
     public VehicleController? activePlayerVehicle;
+
+    /// <summary>The follow camera, or null while the scene has none.</summary>
+    public VehicleCamera? activePlayerCamera;
 
     /// <summary>The live manager's player vehicle, or null.</summary>
     public static VehicleController? ActivePlayerVehicle => instance?.activePlayerVehicle;
@@ -34,13 +42,35 @@ public sealed class VehicleSceneManager : Component
             ?? world.CreateObject("Vehicle Scene Manager").AddComponent<VehicleSceneManager>();
     }
 
-    /// <summary>Makes <paramref name="vehicle"/> the player's.</summary>
-    public void RegisterPlayerVehicle(VehicleController vehicle) => activePlayerVehicle = vehicle;
+    /// <summary>Makes <paramref name="vehicle"/> the player's and the camera's target.</summary>
+    public void RegisterPlayerVehicle(VehicleController vehicle)
+    {
+        activePlayerVehicle = vehicle;
+        Follow();
+    }
+
+    /// <summary>Makes <paramref name="camera"/> the follow camera, pointed at the player's vehicle if there is one.</summary>
+    public void RegisterPlayerCamera(VehicleCamera camera)
+    {
+        activePlayerCamera = camera;
+        Follow();
+    }
 
     /// <summary>Forgets the player's vehicle.</summary>
     public void UnregisterPlayerVehicle() => activePlayerVehicle = null;
 
     internal static void ResetStatics() => instance = null;
+
+    private void Follow()
+    {
+        if (activePlayerCamera is not { } camera || activePlayerVehicle is not { } vehicle)
+        {
+            return;
+        }
+
+        camera.target = vehicle.Transform;
+        camera.cabAnchor = vehicle.Transform.Find(CabPointName);
+    }
 
     protected override void Awake() => instance = this;
 

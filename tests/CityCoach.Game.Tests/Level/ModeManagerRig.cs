@@ -3,6 +3,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Objectives;
@@ -28,7 +29,7 @@ internal sealed class ModeManagerRig : IDisposable
     public static readonly Quaternion VehicleYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
     public static readonly Vector3 DriverSpawn = new(37f, 0f, -22f);
 
-    public ModeManagerRig(SceneTypes mode, int storedVehicle = 0, int level = PlayedLevel, bool withFinalPoints = true)
+    public ModeManagerRig(SceneTypes mode, int storedVehicle = 0, int level = PlayedLevel, bool withFinalPoints = true, bool withOrbitingCamera = false)
     {
         GameStatics.ResetAll();
         GlobalScript.currentLevel = level;
@@ -39,6 +40,13 @@ internal sealed class ModeManagerRig : IDisposable
         World.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
         World.Prefs.SetInt(PrefsKeys.SelectedVehicle, storedVehicle);
         World.CreateObject("UI").AddComponent<UIHandler>();
+
+        if (withOrbitingCamera)
+        {
+            var camera = World.CreateObject("Follow Camera");
+            Camera = camera.AddComponent<VehicleCamera>();
+            Orbit = camera.AddComponent<GarageOrbitCamera>(o => o.Enabled = false);
+        }
 
         Driver = World.CreateObject("Driver").Transform;
         ParkingLayout = World.CreateObject("Parking layout");
@@ -82,6 +90,10 @@ internal sealed class ModeManagerRig : IDisposable
     public World World { get; }
 
     public ModeManager Manager { get; }
+
+    public VehicleCamera? Camera { get; }
+
+    public GarageOrbitCamera? Orbit { get; }
 
     public Transform Driver { get; }
 

@@ -137,4 +137,13 @@ public sealed class ModeManagerTests
         Assert.NotNull(VehicleSceneManager.ActivePlayerVehicle);
         Assert.Contains(rig.Lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be completed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Enabled_FindsTheFollowCamera_AndStartsItsShowcaseOrbit()
+    {
+        using var rig = new ModeManagerRig(SceneTypes.PICK_DROP, withOrbitingCamera: true);
+
+        Assert.Same(rig.Camera, rig.Manager.vehicleCamera);
+        Assert.True(rig.Orbit!.Enabled);
+    }
 }

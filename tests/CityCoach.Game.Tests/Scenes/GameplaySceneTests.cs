@@ -5,6 +5,7 @@ using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Scenes;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Objectives;
@@ -67,6 +68,10 @@ public sealed class GameplaySceneTests : IDisposable
         var start = ExpectedStart(mode);
         Assert.True(Vector3.Distance(start, vehicle.Transform.Position) < 1f, $"bus at {vehicle.Transform.Position}, expected {start}");
         Assert.NotNull(UIHandler.instance);
+        var camera = _world.FindObjectOfType<VehicleCamera>()!;
+        Assert.Same(vehicle.Transform, camera.target);
+        Assert.True(camera.HasCabView);
+        Assert.Same(camera, VehicleSceneManager.instance!.activePlayerCamera);
         Assert.DoesNotContain(_lines.Lines, l => l.Level >= LogLevel.Warning);
     }
 
@@ -89,10 +94,10 @@ public sealed class GameplaySceneTests : IDisposable
         var from = vehicle.Transform.Position;
         var fuel = vehicle.fuelTank;
 
-        _world.Input.SetKey(Key.E, true);
+        _world.Input.SetKey(Key.F, true);
         Run(Step);
         _world.Input.BeginFrame();
-        _world.Input.SetKey(Key.E, false);
+        _world.Input.SetKey(Key.F, false);
         Run(1.5f);
         _world.Input.SetKey(Key.W, true);
         Run(5f);
@@ -156,7 +161,8 @@ public sealed class GameplaySceneTests : IDisposable
             SceneTypes.CHECK_POINTS => anchors.TrainingGround(GameplayModes.TrainingName).Spawn,
             _ => anchors.Depot(GameplayModes.DepotName).Spawns[0],
         };
-        return spawn.Bus.Position;
+        var pullOut = mode is SceneTypes.SIMULATION or SceneTypes.PICK_DROP ? GameplayModes.DepotPullOut : 0f;
+        return spawn.Bus.Position + (spawn.Bus.Forward * pullOut);
     }
 
     private void Load()

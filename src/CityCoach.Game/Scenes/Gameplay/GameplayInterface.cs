@@ -2,38 +2,43 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Kits.Vehicles.Cameras;
+using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
+using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Dashboard;
 
 namespace CityCoach.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The gameplay screen as far as driving needs it: the interface controller with the progress gauge, fuel
-/// offer and gauge, minimap and cool button, a line of driving figures, the condition messages, the key
-/// hints and the way back to the menu.
+/// The gameplay screen as far as driving needs it: the dashboard and on-screen controls, the interface
+/// controller with the progress gauge, fuel offer and gauge, minimap and cool button, the condition
+/// messages, the key hints and the way back to the menu.
 /// </summary>
 public static class GameplayInterface
 {
-    public const string KeyHints = "W/S drive  ·  A/D steer  ·  Space handbrake  ·  R reverse  ·  E engine  ·  Esc menu";
+    public const string KeyHints = "W/S drive and reverse  ·  A/D steer  ·  Space handbrake  ·  F engine  ·  C camera  ·  H horn";
 
-    /// <summary>Creates the canvas and the controller; returns the controller.</summary>
-    public static UIHandler Build(World world, UiFactory ui)
+    /// <summary>Creates the canvas, the dashboard driven through <paramref name="link"/> and the controller; returns the controller.</summary>
+    public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
     {
         var canvas = ui.Canvas("Gameplay Canvas");
-        var readout = ui.Label(canvas, "Driving Figures", "", 34f, UiFactory.At(new(0f, 0f), new(30, 24), new(1500, 60)), align: TextAlign.Left);
-        world.CreateObject("Driving Readout").AddComponent<DrivingReadout>(r => r.text = readout);
+        var dashboard = new DashboardBuilder(world, ui).Build(canvas, driver, camera, revScale);
+        dashboard.gauges = link;
+        dashboard.health = link;
 
         var popup = ui.Label(canvas, "Condition Message", "", 52f, UiFactory.At(new(0.5f, 0f), new(0, 150), new(1400, 80)), bold: true, color: ui.Theme.Accent);
         popup.GameObject.SetActive(false);
         world.CreateObject("Condition Messages").AddComponent<ConditionPopups>(p => p.popup = popup);
 
-        var progress = ui.Group(canvas, "Progress", UiFactory.At(new(0.5f, 1f), new(0, -200), new(620, 36))).AddComponent<UiImage>(i =>
+        var progress = ui.Group(canvas, "Progress", UiFactory.At(new(0.5f, 0f), new(0, 250), new(620, 36))).AddComponent<UiImage>(i =>
         {
             i.Color = ui.Theme.Success;
             i.CornerRadius = 18f;
             i.Enabled = false;
         });
-        var progressText = ui.Label(canvas, "Progress Caption", "", 32f, UiFactory.At(new(0.5f, 1f), new(0, -250), new(620, 44)));
+        var progressText = ui.Label(canvas, "Progress Caption", "", 32f, UiFactory.At(new(0.5f, 0f), new(0, 300), new(620, 44)));
         progressText.Enabled = false;
 
         var (fuelPanel, fuelGauge, fuelText) = FuelOffer(ui, canvas);
@@ -42,8 +47,8 @@ public static class GameplayInterface
         var coolButton = ui.Group(canvas, "Cool Engine", UiFactory.At(new(1f, 1f), new(-30, -140), new(260, 90)));
         coolButton.SetActive(false);
 
-        ui.Label(canvas, "Key Hints", KeyHints, 28f, UiFactory.At(new(0.5f, 1f), new(0, -30), new(1600, 50)), color: ui.Theme.MutedText);
-        ui.Button(canvas, "Menu", "Menu", UiFactory.At(new(0f, 1f), new(30, -90), new(260, 80)), () => world.Scenes.LoadScene(SceneNames.MainMenu), Key.Escape);
+        ui.Button(canvas, "Menu", "Menu", UiFactory.At(new(0f, 0f), new(30, 30), new(240, 80)), () => world.Scenes.LoadScene(SceneNames.MainMenu), Key.M);
+        ui.Label(canvas, "Key Hints", KeyHints, 28f, UiFactory.At(new(0f, 0f), new(300, 45), new(1200, 50)), color: ui.Theme.MutedText, align: TextAlign.Left);
 
         return world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>
         {
@@ -70,12 +75,12 @@ public static class GameplayInterface
             i.FillAmount = 0f;
         });
         var text = ui.Label(panel, "Fuel Text", "", 36f, r => r.Anchor(new(0.5f, 0f), new(0, 220), new(700, 50)));
-        ui.Button(panel, "Fill Up", "Fill up", r => r.Anchor(new(0.5f, 1f), new(-170, -40), new(300, 90)), () => GlobalScript.isReadyToRefuel = true, Key.F);
+        ui.Button(panel, "Fill Up", "Fill up", r => r.Anchor(new(0.5f, 1f), new(-170, -40), new(300, 90)), () => GlobalScript.isReadyToRefuel = true, Key.R);
         ui.Button(panel, "Done", "Done", r => r.Anchor(new(0.5f, 1f), new(170, -40), new(300, 90)), () =>
         {
             GlobalScript.isReadyToRefuel = false;
             panel.SetActive(false);
-        }, Key.Enter);
+        }, Key.Q);
         panel.SetActive(false);
         return (panel, gauge, text);
     }

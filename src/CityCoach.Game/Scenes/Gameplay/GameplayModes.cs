@@ -23,6 +23,12 @@ public static class GameplayModes
     /// <summary>Spawn points stand this far above the ground so a bus settles onto its wheels.</summary>
     public const float SpawnLift = 0.15f;
 
+    /// <summary>
+    /// How far the depot's bus starts pulled out of its bay: far enough from the shed that the follow camera
+    /// behind it is not inside the shed's wall.
+    /// </summary>
+    public const float DepotPullOut = 6f;
+
     /// <summary>Creates every mode's objects and the handler that switches them; returns the handler.</summary>
     public static ModesHandler Build(World world, CityAnchors anchors, VehicleCatalogue catalogue, Log log)
     {
@@ -80,7 +86,15 @@ public static class GameplayModes
     }
 
     private static SpawnAnchor DepotSpawn(CityAnchors anchors, Log log)
-        => anchors.Depots.TryGet(DepotName, out var depot) && depot.Spawns.Count > 0 ? depot.Spawns[0] : Fallback(anchors, DepotName, log);
+    {
+        if (!anchors.Depots.TryGet(DepotName, out var depot) || depot.Spawns.Count == 0)
+        {
+            return Fallback(anchors, DepotName, log);
+        }
+
+        var bay = depot.Spawns[0];
+        return bay with { Bus = bay.Bus with { Position = bay.Bus.Position + (bay.Bus.Forward * DepotPullOut) } };
+    }
 
     // A city map without the place still has spawn points of some kind; the level starts at the first.
     private static SpawnAnchor Fallback(CityAnchors anchors, string place, Log log)

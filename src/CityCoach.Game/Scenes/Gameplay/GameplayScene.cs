@@ -1,27 +1,36 @@
-using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Rendering;
 using CityCoach.Game.City;
+using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Level;
+using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Dashboard;
 
 namespace CityCoach.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The objects of the gameplay scene, on a built city: light, physics and the city's colliders, the
-/// vehicle record, the interface, the fuel stations, the modes with their managers, the condition manager,
-/// the follow camera and the keyboard driving.
+/// vehicle record with the follow camera, the driver's controls and the interface, the fuel stations, the
+/// modes with their managers and the condition manager.
 /// </summary>
 public static class GameplayScene
 {
     /// <summary>Fog that leaves a few blocks in view from the road.</summary>
     public const float FogDensity = 0.0025f;
 
-    /// <summary>Creates the scene's objects; the vehicle record comes first so the mode managers find it.</summary>
+    /// <summary>What the follow camera's ground ray can hit.</summary>
+    public static readonly int CameraGroundMask = GameLayers.Mask(GameLayers.Ground, GameLayers.Kerb);
+
+    /// <summary>
+    /// Creates the scene's objects. The vehicle record and its camera come before the modes, so the mode
+    /// manager finds them when it spawns the buses.
+    /// </summary>
     public static void Build(World world, BuiltCity city, VehicleCatalogue catalogue, UiFactory ui, Log log)
     {
         city.CreateObjects(world);
@@ -29,17 +38,25 @@ public static class GameplayScene
         CityPhysics.AddColliders(world, city);
         world.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.FogDensity = FogDensity);
 
-        world.CreateObject("Vehicle Scene Manager").AddComponent<VehicleSceneManager>();
-        GameplayInterface.Build(world, ui);
+        var cameraObject = world.CreateObject("Follow Camera");
+        cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<VehicleCamera>(c => c.groundLayerMask = CameraGroundMask);
+        world.CreateObject("Vehicle Scene Manager").AddComponent<VehicleSceneManager>().RegisterPlayerCamera(camera);
+
+        var link = new PlayerVehicleLink();
+        var driver = world.CreateObject("Driver Controls").AddComponent<DriverControls>(d =>
+        {
+            d.target = link;
+            d.vehicleCamera = camera;
+        });
+        GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);
         GameplayModes.Build(world, city.Anchors, catalogue, log);
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Driver Seat").AddComponent<DriverSeatedAtStart>();
-        world.CreateObject("Keyboard Driving").AddComponent<KeyboardDriving>();
-
-        var camera = world.CreateObject("Follow Camera");
-        camera.Transform.Position = new Vector3(0f, 30f, 0f);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<ChaseCamera>();
     }
+
+    // The rev counter is scaled for the bus the player chose.
+    private static GaugeScale RevScale(World world, VehicleCatalogue catalogue)
+        => GaugeScale.TachometerFor(catalogue.vehicles[catalogue.ResolveId(world.Prefs.GetInt(PrefsKeys.SelectedVehicle, PrefsKeys.SelectedVehicleDefault))].Engine.MaxRpm);
 }

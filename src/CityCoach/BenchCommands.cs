@@ -1,13 +1,18 @@
 using System.CommandLine;
 using System.Numerics;
+using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Raylib.Rendering;
 using CityCoach.Engine.Raylib.Window;
 using CityCoach.Engine.Rendering;
+using CityCoach.Game;
 using CityCoach.Game.City;
 using CityCoach.Game.City.Map;
 using CityCoach.Game.Kits.Vehicles.Bench;
+using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Scenes.Preview;
+using CityCoach.Game.Vehicle.Models;
+using CityCoach.Game.Vehicle.Spawning;
 
 namespace CityCoach;
 
@@ -24,10 +29,26 @@ internal static class BenchCommands
         render.SetAction(parse => RunRender(Math.Max(1, parse.GetValue(frames))));
         bench.Subcommands.Add(render);
 
+        var vehicle = new Command("vehicle", "Drive every bus of the catalogue on a headless test track; prints 0-50 time, top speed, 50-0 distance, turning circle, handbrake drift and more, one figure per line.");
+        vehicle.SetAction(_ => RunVehicles());
+        bench.Subcommands.Add(vehicle);
+
         var physics = new Command("physics", "Time the 50 Hz physics step of the city with a driving bus and 30 moving car-sized bodies.");
         physics.SetAction(_ => RunPhysics());
         bench.Subcommands.Add(physics);
         return bench;
+    }
+
+    private static int RunVehicles()
+    {
+        var log = new Log();
+        log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
+        var catalogue = VehicleCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", VehicleCatalogue.FileName), log);
+        var world = new World(log);
+        world.Tags.Register(GameTags.All);
+        var tunings = catalogue.vehicles.Select(spec => (spec.Name, BusTuning.From(spec, BusModelBuilder.Build(world, spec).CentreOfMass))).ToList();
+        VehicleBenchmark.RunAll(tunings, Console.Out);
+        return catalogue.IsFallback ? 1 : 0;
     }
 
     private static int RunPhysics()

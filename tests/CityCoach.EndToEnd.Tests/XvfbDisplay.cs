@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace CityCoach.EndToEnd.Tests;
 
 /// <summary>A private virtual X display for the tests that open the real window.</summary>
-public sealed class XvfbDisplay : IDisposable
+public sealed partial class XvfbDisplay : IDisposable
 {
     private readonly Process _server;
 
@@ -30,14 +31,33 @@ public sealed class XvfbDisplay : IDisposable
             throw new InvalidOperationException("Xvfb is needed for the end-to-end tests (Debian package xvfb).", e);
         }
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline)
+        // The socket appears before the server takes clients: wait until a client really connects.
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!Accepts(Name) && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(50);
         }
     }
 
     public string Name { get; }
+
+    private static bool Accepts(string display)
+    {
+        var handle = XOpenDisplay(display);
+        if (handle == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        _ = XCloseDisplay(handle);
+        return true;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr handle);
 
     public void Dispose()
     {

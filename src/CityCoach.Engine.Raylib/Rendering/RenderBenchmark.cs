@@ -84,6 +84,12 @@ public static class RenderBenchmark
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(options.Width, options.Height, "CityCoach render benchmark");
+        if (!IsWindowReady())
+        {
+            output.WriteLine("error: the benchmark window could not be opened on the display.");
+            return [];
+        }
+
         SetTargetFPS(0);
         var world = new World();
         var settings = world.AddSystem(new QualitySettings(world.Log));

@@ -41,6 +41,15 @@ public sealed class RaylibWindowHost(WindowOptions options)
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            // The display answered the probe but refused the window (a busy or closing server).
+            var unopened = worldReady.GetAwaiter().GetResult();
+            unopened.Log.Error("The game window could not be opened on the display; see the lines above. Try again, or use --headless.");
+            unopened.Shutdown();
+            return NoDisplayExitCode;
+        }
+
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
         if (options.Fullscreen)

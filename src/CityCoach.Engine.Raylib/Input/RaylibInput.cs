@@ -13,6 +13,7 @@ namespace CityCoach.Engine.Raylib.Input;
 public static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Code)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyByCode = KeyMap.ToDictionary(k => k.Code, k => k.Key);
 
     /// <summary>Reads the device into <paramref name="input"/> for the frame about to run.</summary>
     public static void Poll(InputState input)
@@ -21,6 +22,17 @@ public static class RaylibInput
         input.SetScreenSize(new Vector2(GetScreenWidth(), GetScreenHeight()));
         input.SetPointer(GetMousePosition());
         input.AddWheel(GetMouseWheelMove());
+
+        // A tap shorter than a frame is down and up again before the state is read; the press queue still
+        // has it, so it counts as pressed (and released) in this frame.
+        for (var code = (KeyboardKey)GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)GetKeyPressed())
+        {
+            if (KeyByCode.TryGetValue(code, out var tapped))
+            {
+                input.SetKey(tapped, true);
+            }
+        }
+
         foreach (var (key, code) in KeyMap)
         {
             input.SetKey(key, IsKeyDown(code));

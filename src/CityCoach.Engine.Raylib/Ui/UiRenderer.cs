@@ -110,12 +110,13 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 
     private static void DrawShadow(UiBox box, float radius)
     {
-        const int Layers = 4;
+        // Two soft layers: software rendering pays for every blended pixel, and more layers look no better.
+        const int Layers = 2;
         for (var i = Layers; i >= 1; i--)
         {
-            var spread = i * 3f;
-            var shadow = new UiBox(box.X - spread, box.Y - spread + (2 * i), box.Width + (2 * spread), box.Height + (2 * spread));
-            DrawRectangleRounded(ToRect(shadow), Roundness(radius + spread, shadow), CornerSegments, new Color(0, 0, 0, 18));
+            var spread = i * 5f;
+            var shadow = new UiBox(box.X - spread, box.Y - spread + (3 * i), box.Width + (2 * spread), box.Height + (2 * spread));
+            DrawRectangleRounded(ToRect(shadow), Roundness(radius + spread, shadow), CornerSegments, new Color(0, 0, 0, 30));
         }
     }
 

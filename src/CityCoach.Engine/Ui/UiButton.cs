@@ -73,6 +73,12 @@ public sealed class UiButton : Component, IPointerWidget
         }
     }
 
+    /// <summary>Joins the world's live buttons.</summary>
+    protected override void OnEnable() => UiRegistry.Of(World).Add(this);
+
+    /// <summary>Leaves the world's live buttons.</summary>
+    protected override void OnDisable() => UiRegistry.Of(World).Remove(this);
+
     void IPointerWidget.PointerPressed(Vector2 point, UiBox box)
     {
         State = ButtonState.Pressed;

@@ -23,6 +23,12 @@ public sealed class UiCanvas : Component
     /// <summary>Drawing and input order among canvases; higher is on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Joins the world's live canvases.</summary>
+    protected override void OnEnable() => UiRegistry.Of(World).Add(this);
+
+    /// <summary>Leaves the world's live canvases.</summary>
+    protected override void OnDisable() => UiRegistry.Of(World).Remove(this);
+
     /// <summary>Pixels per canvas unit for a screen size.</summary>
     public float ScaleFor(Vector2 screen)
     {

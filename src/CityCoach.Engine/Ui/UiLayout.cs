@@ -18,7 +18,7 @@ public static class UiLayout
 {
     /// <summary>Active canvases of the world, lowest sort order first.</summary>
     public static IEnumerable<UiCanvas> Canvases(World world)
-        => world.FindObjectsOfType<UiCanvas>().Where(c => c.Enabled).OrderBy(c => c.SortOrder);
+        => UiRegistry.Of(world).Canvases.OrderBy(c => c.SortOrder);
 
     /// <summary>The widgets of one canvas in drawing order for a screen size in pixels.</summary>
     public static List<PlacedWidget> Place(UiCanvas canvas, Vector2 screen)

@@ -79,7 +79,7 @@ public sealed class UiSystem(World world) : IWorldSystem
 
     private void UpdateHover(UiButton? hovered)
     {
-        foreach (var b in world.FindObjectsOfType<UiButton>())
+        foreach (var b in UiRegistry.Of(world).Buttons)
         {
             var captured = _capture?.Widget == b;
             b.State = captured ? ButtonState.Pressed : b == hovered && _capture is null ? ButtonState.Hover : ButtonState.Normal;
@@ -88,7 +88,7 @@ public sealed class UiSystem(World world) : IWorldSystem
 
     private void PressShortcuts(InputState input)
     {
-        foreach (var b in world.FindObjectsOfType<UiButton>().ToArray())
+        foreach (var b in UiRegistry.Of(world).Buttons.ToArray())
         {
             if (b.Shortcut != Key.None && input.WasPressed(b.Shortcut) && b.Interactable && b.IsActiveAndEnabled)
             {

@@ -176,9 +176,9 @@ public sealed partial class World
             DestroyNow(root);
         }
 
-        foreach (var system in _systems)
+        for (var s = 0; s < _systems.Count; s++)
         {
-            system.Shutdown();
+            _systems[s].Shutdown();
         }
     }
 
@@ -188,9 +188,10 @@ public sealed partial class World
     {
         var steps = Time.BeginFrame(realDeltaSeconds);
         RunPendingStarts();
-        foreach (var system in _systems)
+        // Indexed loops: systems may join during a phase (registries are added on first use).
+        for (var s = 0; s < _systems.Count; s++)
         {
-            system.FrameStart();
+            _systems[s].FrameStart();
         }
 
         for (var i = 0; i < steps; i++)
@@ -199,9 +200,9 @@ public sealed partial class World
             try
             {
                 ForEachLive(Hook.FixedUpdate);
-                foreach (var system in _systems)
+                for (var s = 0; s < _systems.Count; s++)
                 {
-                    system.FixedStep(Time.FixedDeltaTime);
+                    _systems[s].FixedStep(Time.FixedDeltaTime);
                 }
             }
             finally
@@ -217,9 +218,9 @@ public sealed partial class World
         ForEachLive(Hook.LateUpdate);
 
         SettleDestroyed();
-        foreach (var system in _systems)
+        for (var s = 0; s < _systems.Count; s++)
         {
-            system.FrameEnd();
+            _systems[s].FrameEnd();
         }
 
         if (!_shutdownRequested)

@@ -44,7 +44,21 @@ internal static class GameProcess
         return Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
     }
 
+    /// <summary>
+    /// Runs the game to its end. A window start that the X server refuses inside GLFW (it happens now and
+    /// then under a busy Xvfb, and the window library then takes the process down) is tried once more,
+    /// since it says nothing about the game.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
+    {
+        var list = args.ToList();
+        var result = RunOnce(list, display, timeoutSeconds);
+        return display is not null && result.Stderr.Contains("GLFW: Failed to initialize", StringComparison.Ordinal)
+            ? RunOnce(list, display, timeoutSeconds)
+            : result;
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, string? display, int timeoutSeconds)
     {
         using var p = Start(args, display);
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -53,7 +53,7 @@ internal static class GameProcess
     {
         var list = args.ToList();
         var result = RunOnce(list, display, timeoutSeconds);
-        return display is not null && result.Stderr.Contains("GLFW: Failed to initialize", StringComparison.Ordinal)
+        return display is not null && (result.Stdout + result.Stderr).Contains("GLFW: Failed to initialize", StringComparison.Ordinal)
             ? RunOnce(list, display, timeoutSeconds)
             : result;
     }

@@ -46,7 +46,7 @@ internal static class BenchCommands
         var catalogue = VehicleCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", VehicleCatalogue.FileName), log);
         var world = new World(log);
         world.Tags.Register(GameTags.All);
-        var tunings = catalogue.vehicles.Select(spec => (spec.Name, BusTuning.From(spec, BusModelBuilder.Build(world, spec).CentreOfMass))).ToList();
+        var tunings = catalogue.vehicles.Select(template => (template.Name, BusTuning.From(template, BusModelBuilder.Build(world, template).CentreOfMass))).ToList();
         VehicleBenchmark.RunAll(tunings, Console.Out);
         return catalogue.IsFallback ? 1 : 0;
     }

@@ -81,7 +81,7 @@ public static class CityBuilder
             var blocked = new List<(float From, float To)> { (0, clear), (edge.Length - clear, edge.Length) };
             blocked.AddRange(openings.Where(o => o.Edge == edge.Side).Select(o => (o.From, o.To)));
             blocked.AddRange(stops
-                .Where(s => s.Block == (block.Column, block.Row) && CityDirections.Opposite(s.Spec.Side) == edge.Side)
+                .Where(s => s.Block == (block.Column, block.Row) && CityDirections.Opposite(s.Entry.Side) == edge.Side)
                 .Select(s => (s.AlongFrom - 3, s.AlongTo + 3)));
             var run = new KerbRun(edge.Point(0, 0, road.KerbHeight), edge.Along, edge.Outward, edge.Length, blocked);
             var trees = city.Map.Streets.StreetTrees && block.Kind == BlockKind.Buildings;

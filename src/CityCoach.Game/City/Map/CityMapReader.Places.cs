@@ -168,17 +168,17 @@ internal sealed partial class CityMapReader
             }
         }
 
-        return [.. stops.Select(s => s.Placement.Spec)];
+        return [.. stops.Select(s => s.Placement.Entry)];
     }
 
     private bool CheckStopPlace(BusStopPlacement stop, List<(BusStopPlacement Placement, int Index)> earlier, CityGrid grid, string field)
     {
         foreach (var (other, index) in earlier)
         {
-            var same = other.Spec.Road == stop.Spec.Road && other.Spec.Segment == stop.Spec.Segment && other.Spec.Side == stop.Spec.Side;
+            var same = other.Entry.Road == stop.Entry.Road && other.Entry.Segment == stop.Entry.Segment && other.Entry.Side == stop.Entry.Side;
             if (same && other.AlongFrom < stop.AlongTo && stop.AlongFrom < other.AlongTo)
             {
-                Error(field, $"overlaps busStops[{index}] (\"{other.Spec.Name}\") on road {stop.Spec.Road.Code}");
+                Error(field, $"overlaps busStops[{index}] (\"{other.Entry.Name}\") on road {stop.Entry.Road.Code}");
                 return false;
             }
         }
@@ -189,7 +189,7 @@ internal sealed partial class CityMapReader
         }
 
         var block = grid.Map.Block(cell.Column, cell.Row);
-        var edge = CityDirections.Opposite(stop.Spec.Side);
+        var edge = CityDirections.Opposite(stop.Entry.Side);
         foreach (var opening in BlockOpenings.For(block, grid))
         {
             if (opening.Edge == edge && opening.From < stop.AlongTo && stop.AlongFrom < opening.To)

@@ -65,22 +65,22 @@ internal sealed partial class CityMapReader(string source)
             return null;
         }
 
-        var spec = new RoadSpec(lanes.Value, lane.Value, sidewalk.Value, kerb.Value, corner.Value, crossing.Value);
-        var needed = Layout.BusEnvelope.MinCornerRadiusFor(spec.CarriagewayWidth);
-        if (spec.CornerRadius < needed)
+        var entry = new RoadSpec(lanes.Value, lane.Value, sidewalk.Value, kerb.Value, corner.Value, crossing.Value);
+        var needed = Layout.BusEnvelope.MinCornerRadiusFor(entry.CarriagewayWidth);
+        if (entry.CornerRadius < needed)
         {
-            Error("road.cornerRadius", $"{spec.CornerRadius:0.##} m is too tight for a {Layout.BusEnvelope.Length:0} m bus to turn (needs at least {needed:0.##} m)");
+            Error("road.cornerRadius", $"{entry.CornerRadius:0.##} m is too tight for a {Layout.BusEnvelope.Length:0} m bus to turn (needs at least {needed:0.##} m)");
         }
-        else if (spec.CornerRadius <= spec.SidewalkWidth)
+        else if (entry.CornerRadius <= entry.SidewalkWidth)
         {
-            Error("road.cornerRadius", $"must be larger than road.sidewalkWidth ({spec.SidewalkWidth:0.##} m)");
+            Error("road.cornerRadius", $"must be larger than road.sidewalkWidth ({entry.SidewalkWidth:0.##} m)");
         }
-        else if (grid is not null && spec.CornerRadius > grid.BlockSize / 5)
+        else if (grid is not null && entry.CornerRadius > grid.BlockSize / 5)
         {
-            Error("road.cornerRadius", $"{spec.CornerRadius:0.##} m leaves too little straight kerb on a {grid.BlockSize:0.##} m block (at most {grid.BlockSize / 5:0.##} m)");
+            Error("road.cornerRadius", $"{entry.CornerRadius:0.##} m leaves too little straight kerb on a {grid.BlockSize:0.##} m block (at most {grid.BlockSize / 5:0.##} m)");
         }
 
-        return spec;
+        return entry;
     }
 
     private EdgeSpec? ReadEdge(EdgeFile? edge)

@@ -18,7 +18,7 @@ internal static class BusStops
 
     public static void Build(CityContext city, BusStopPlacement stop)
     {
-        var outward = CityDirections.Outward(stop.Spec.Side);
+        var outward = CityDirections.Outward(stop.Entry.Side);
         var y0 = city.Road.KerbHeight;
         var yaw = CityDirections.YawOf(stop.Direction);
         var shelterCentre = stop.KerbPoint + (outward * ShelterFromKerb) + (stop.Direction * ShelterAhead);
@@ -30,13 +30,13 @@ internal static class BusStops
         city.Box(signFoot, new Vector3(0.05f, 0.6f, 0.6f), yaw, CityMaterial.Plain, CityPalette.YellowPaint, null, y0 + 2.4f);
 
         city.Anchors.BusStop(new BusStopAnchor(
-            stop.Spec.Name,
-            stop.Spec.Road.AnchorName,
-            new AnchorPose(stop.Spec.Name, stop.StopPoint, yaw),
+            stop.Entry.Name,
+            stop.Entry.Road.AnchorName,
+            new AnchorPose(stop.Entry.Name, stop.StopPoint, yaw),
             KerbSide.Right,
             stop.KerbPoint,
             BusStopPlacement.Length,
-            new AnchorPose(stop.Spec.Name + ".shelter", shelterCentre with { Y = y0 }, shelterYaw)));
+            new AnchorPose(stop.Entry.Name + ".shelter", shelterCentre with { Y = y0 }, shelterYaw)));
     }
 
     private static void Shelter(CityContext city, Vector3 centre, float yaw, float y0)

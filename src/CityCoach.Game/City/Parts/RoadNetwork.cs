@@ -46,7 +46,7 @@ internal static class RoadNetwork
                 var road = new RoadRef(alongX, index);
                 for (var segment = 0; segment < grid.SegmentCount(alongX); segment++)
                 {
-                    Segment(city, road, segment, stops.Where(s => s.Spec.Road == road && s.Spec.Segment == segment));
+                    Segment(city, road, segment, stops.Where(s => s.Entry.Road == road && s.Entry.Segment == segment));
                 }
 
                 AddAnchors(city, road, half);
@@ -109,7 +109,7 @@ internal static class RoadNetwork
 
         foreach (var stop in stops)
         {
-            var kerbHigh = stop.Spec.Side is CitySide.South or CitySide.East;
+            var kerbHigh = stop.Entry.Side is CitySide.South or CitySide.East;
             var (t0, t1) = kerbHigh ? (width - city.Road.LaneWidth, width) : (0f, city.Road.LaneWidth);
             Patch(stop.AlongFrom, stop.AlongTo, t0, t0 + StopBoxLine, StopPaint);
             Patch(stop.AlongFrom, stop.AlongTo, t1 - StopBoxLine, t1, StopPaint);

@@ -36,8 +36,8 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
 
     public BusAnchors Build()
     {
-        var front = layout.Spec.FrontDoor;
-        var exit = layout.Spec.ExitDoor;
+        var front = layout.Template.FrontDoor;
+        var exit = layout.Template.ExitDoor;
         var outside = S * (layout.HalfWidth + EntryDistanceM);
 
         var enterExit = Point(EnterExitPointName, root, new(outside, 0, front.PositionZM));
@@ -46,7 +46,7 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
         disc.AddCylinder(new(0, 0.015f, 0), 0.45f, 0.02f, 20, Quaternion.Identity, MarkerColor);
         marker.AddComponent<MeshRenderer>(r => { r.Mesh = disc.Build(); r.Material = materials.Lamps; r.CastShadows = false; });
 
-        var entries = layout.Spec.Doors.Select(d => Point($"DoorEntry{d.Role}", root, new(outside, 0, d.PositionZM)).Transform).ToList();
+        var entries = layout.Template.Doors.Select(d => Point($"DoorEntry{d.Role}", root, new(outside, 0, d.PositionZM)).Transform).ToList();
 
         var manager = world.CreateObject("WayPointManager", root);
         var inside = layout.Floor;
@@ -125,8 +125,8 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
     {
         var parent = world.CreateObject("Colliders", root);
         var bodyTop = layout.Height - RoofColliderM;
-        var body = new Vector3(layout.Spec.WidthM, bodyTop - layout.Bottom, layout.Length);
-        var roof = new Vector3(layout.Spec.WidthM - 0.5f, RoofColliderM, layout.Length - (2 * BusLayout.CornerBevelM) - layout.FrontRake);
+        var body = new Vector3(layout.Template.WidthM, bodyTop - layout.Bottom, layout.Length);
+        var roof = new Vector3(layout.Template.WidthM - 0.5f, RoofColliderM, layout.Length - (2 * BusLayout.CornerBevelM) - layout.FrontRake);
         return
         [
             Collider(parent.Transform, "BodyBox", new(0, layout.Bottom + (body.Y / 2), 0), body),

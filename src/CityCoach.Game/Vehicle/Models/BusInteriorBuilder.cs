@@ -144,7 +144,7 @@ internal sealed class BusInteriorBuilder(BusLayout layout, float housingX, MeshB
         var floor = deck == 0 ? layout.Floor : layout.UpperFloor;
         var first = layout.RearZ + 0.75f;
         var last = deck == 0 ? layout.FrontZ - 2.3f : layout.FrontZ - 0.9f;
-        var exit = layout.Spec.ExitDoor;
+        var exit = layout.Template.ExitDoor;
         for (var z = first; z <= last; z += SeatPitch)
         {
             foreach (var side in new[] { -1f, 1f })

@@ -18,7 +18,7 @@ internal sealed record BusLayout
     /// <summary>Room between the tyre and the arch.</summary>
     public const float ArchGapM = 0.07f;
 
-    public required BusSpec Spec { get; init; }
+    public required BusTemplate Template { get; init; }
     public required float HalfWidth { get; init; }
     public required float Bottom { get; init; }
     public required float Floor { get; init; }
@@ -51,28 +51,28 @@ internal sealed record BusLayout
 
     public float DoorTop => WindowBands[0].Top - 0.05f;
 
-    public bool IsCoach => Spec.BodyStyle == BusBodyStyle.Coach;
+    public bool IsCoach => Template.BodyStyle == BusBodyStyle.Coach;
 
-    public bool IsDoubleDecker => Spec.BodyStyle == BusBodyStyle.DoubleDecker;
+    public bool IsDoubleDecker => Template.BodyStyle == BusBodyStyle.DoubleDecker;
 
-    public static BusLayout For(BusSpec spec)
+    public static BusLayout For(BusTemplate template)
     {
-        var h = spec.HeightM;
-        var floor = spec.FloorHeightM;
-        var archRadius = spec.WheelRadiusM + ArchGapM;
+        var h = template.HeightM;
+        var floor = template.FloorHeightM;
+        var archRadius = template.WheelRadiusM + ArchGapM;
         var city = new BusLayout
         {
-            Spec = spec,
-            HalfWidth = spec.WidthM / 2,
-            Bottom = spec.GroundClearanceM,
+            Template = template,
+            HalfWidth = template.WidthM / 2,
+            Bottom = template.GroundClearanceM,
             Floor = floor,
             Height = h,
-            FrontZ = spec.LengthM / 2,
-            RearZ = -spec.LengthM / 2,
+            FrontZ = template.LengthM / 2,
+            RearZ = -template.LengthM / 2,
             ArchRadius = archRadius,
             // Kept under the window band so that the arch never cuts into the glass.
-            ArchTop = MathF.Min(spec.WheelRadiusM + archRadius + 0.02f, floor + 0.74f),
-            SkirtTop = spec.GroundClearanceM + 0.22f,
+            ArchTop = MathF.Min(template.WheelRadiusM + archRadius + 0.02f, floor + 0.74f),
+            SkirtTop = template.GroundClearanceM + 0.22f,
             WindowBands = [(floor + 0.76f, h - 0.42f)],
             StripeBottom = floor + 0.34f,
             StripeTop = floor + 0.56f,
@@ -82,7 +82,7 @@ internal sealed record BusLayout
             UpperFloor = floor,
         };
 
-        return spec.BodyStyle switch
+        return template.BodyStyle switch
         {
             BusBodyStyle.Coach => city with
             {
@@ -109,11 +109,11 @@ internal sealed record BusLayout
 
     /// <summary>The axles' arch spans along the bus.</summary>
     public IEnumerable<(float Back, float Front, AxleSpec Axle)> Arches =>
-        Spec.Axles.Select(a => (a.PositionZM - ArchRadius, a.PositionZM + ArchRadius, a));
+        Template.Axles.Select(a => (a.PositionZM - ArchRadius, a.PositionZM + ArchRadius, a));
 
     /// <summary>The door openings along the bus.</summary>
     public IEnumerable<(float Back, float Front, DoorSpec Door)> DoorSpans =>
-        Spec.Doors.Select(d => (d.PositionZM - (d.WidthM / 2), d.PositionZM + (d.WidthM / 2), d));
+        Template.Doors.Select(d => (d.PositionZM - (d.WidthM / 2), d.PositionZM + (d.WidthM / 2), d));
 
     /// <summary>How far a surface point at height y sits back from the front face (the windscreen's lean).</summary>
     public float RakeAt(float y)

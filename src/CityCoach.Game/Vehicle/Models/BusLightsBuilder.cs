@@ -60,14 +60,14 @@ internal sealed class BusLightsBuilder(BusLayout layout, BusProfile profile, Rin
         var (bottom, top) = layout.Sign;
         var halfWidth = profile.HalfWidthAt(bottom) - BusLayout.CornerBevelM - 0.2f;
         Vector3 Surface(float x, float y) => new(x, y, profile.At(front, 1, y).Z + 0.012f);
-        AddDots(layout.Spec.SignText, Surface, Vector3.UnitZ, -halfWidth, halfWidth, bottom + 0.03f, top - 0.03f);
+        AddDots(layout.Template.SignText, Surface, Vector3.UnitZ, -halfWidth, halfWidth, bottom + 0.03f, top - 0.03f);
     }
 
     private void AddSideSign()
     {
         var s = BusLayout.KerbSign;
         var band = layout.WindowBands[0];
-        var door = layout.Spec.FrontDoor;
+        var door = layout.Template.FrontDoor;
         var end = door.PositionZM - (door.WidthM / 2) - 0.15f;
         var (bottom, top) = (band.Top - 0.3f, band.Top - 0.06f);
         var x = s * (profile.HalfWidthAt(top) + 0.012f);
@@ -88,7 +88,7 @@ internal sealed class BusLightsBuilder(BusLayout layout, BusProfile profile, Rin
         AddDots(RouteNumber(), Surface, -Vector3.UnitZ, -0.36f, 0.36f, bottom + 0.03f, top - 0.03f);
     }
 
-    private string RouteNumber() => layout.Spec.SignText.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+    private string RouteNumber() => layout.Template.SignText.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
 
     /// <summary>
     /// Lays a text out in lamp dots inside [u0, u1] × [y0, y1], centred, as large as fits.

@@ -18,15 +18,15 @@ public static class BusModelBuilder
     public const int DefaultFigureLooks = 8;
 
     /// <summary>Share <paramref name="figures"/> between buses so that all of them draw from the same few meshes.</summary>
-    public static BusParts Build(World world, BusSpec spec, FigureSet? figures = null)
+    public static BusParts Build(World world, BusTemplate template, FigureSet? figures = null)
     {
-        var layout = BusLayout.For(spec);
-        var palette = new BusPalette(spec.Colors);
+        var layout = BusLayout.For(template);
+        var palette = new BusPalette(template.Colors);
         var profile = new BusProfile(layout);
-        var materials = BusMaterials.For(spec.Colors.WindowTint);
-        figures ??= new FigureSet(spec.BusId, DefaultFigureLooks);
+        var materials = BusMaterials.For(template.Colors.WindowTint);
+        figures ??= new FigureSet(template.BusId, DefaultFigureLooks);
 
-        var root = world.CreateObject(spec.Name);
+        var root = world.CreateObject(template.Name);
         root.Tag = GameTags.Player;
         var body = world.CreateObject("Body", root.Transform);
 
@@ -57,11 +57,11 @@ public static class BusModelBuilder
 
         return new BusParts
         {
-            Spec = spec,
+            Template = template,
             Root = root,
             Body = body,
             ColliderBoxes = anchors.Colliders,
-            CentreOfMass = CentreOfMass(spec),
+            CentreOfMass = CentreOfMass(template),
             Wheels = wheels,
             Doors = doors.Root,
             DoorAnimator = doors.Animator,
@@ -88,11 +88,11 @@ public static class BusModelBuilder
     // A rear-engined bus carries about two thirds of its weight on the rear axle.
     private const float RearAxleShare = 0.65f;
 
-    private static Vector3 CentreOfMass(BusSpec spec)
+    private static Vector3 CentreOfMass(BusTemplate template)
     {
-        var frontAxle = spec.Axles[0].PositionZM;
-        var driven = spec.Axles.First(a => a.Driven).PositionZM;
-        return new Vector3(0, spec.CentreOfMassHeightM, driven + ((1 - RearAxleShare) * (frontAxle - driven)));
+        var frontAxle = template.Axles[0].PositionZM;
+        var driven = template.Axles.First(a => a.Driven).PositionZM;
+        return new Vector3(0, template.CentreOfMassHeightM, driven + ((1 - RearAxleShare) * (frontAxle - driven)));
     }
 
     private static void AddRenderer(World world, Transform parent, string name, MeshBuilder mesh, Material material, bool castShadows)
@@ -108,27 +108,27 @@ public static class BusModelBuilder
 
     private static List<BusWheel> BuildWheels(World world, Transform root, BusLayout layout, BusMaterials materials)
     {
-        var spec = layout.Spec;
+        var template = layout.Template;
         var meshes = new Dictionary<(bool, float), Mesh>();
         var wheels = new List<BusWheel>();
-        for (var i = 0; i < spec.Axles.Count; i++)
+        for (var i = 0; i < template.Axles.Count; i++)
         {
-            var axle = spec.Axles[i];
+            var axle = template.Axles[i];
             foreach (var side in new[] { BusLayout.KerbSign, -BusLayout.KerbSign })
             {
                 var key = (axle.TwinTyres, side);
                 if (!meshes.TryGetValue(key, out var mesh))
                 {
-                    mesh = WheelBuilder.Build(spec.WheelRadiusM, axle.TwinTyres, side);
+                    mesh = WheelBuilder.Build(template.WheelRadiusM, axle.TwinTyres, side);
                     meshes.Add(key, mesh);
                 }
 
                 var name = $"Wheel{i}{(side == BusLayout.KerbSign ? "Right" : "Left")}";
                 var pivot = world.CreateObject(name, root).Transform;
-                pivot.LocalPosition = new Vector3(side * spec.TrackM / 2, spec.WheelRadiusM, axle.PositionZM);
+                pivot.LocalPosition = new Vector3(side * template.TrackM / 2, template.WheelRadiusM, axle.PositionZM);
                 var spin = world.CreateObject($"{name}Spin", pivot).Transform;
                 spin.GameObject.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = materials.Wheels; });
-                wheels.Add(new BusWheel(i, side, pivot, spin, axle.Steered, axle.Driven, axle.TwinTyres, spec.WheelRadiusM));
+                wheels.Add(new BusWheel(i, side, pivot, spin, axle.Steered, axle.Driven, axle.TwinTyres, template.WheelRadiusM));
             }
         }
 

@@ -13,7 +13,7 @@ namespace CityCoach.Game.Vehicle.Models;
 /// </summary>
 public sealed record BusParts
 {
-    public required BusSpec Spec { get; init; }
+    public required BusTemplate Template { get; init; }
 
     /// <summary>The bus's root, tagged "Player"; the physics body belongs here.</summary>
     public required GameObject Root { get; init; }

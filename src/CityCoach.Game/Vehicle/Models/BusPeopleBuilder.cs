@@ -54,7 +54,7 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
     private List<GameObject> BuildExiting()
     {
         var s = BusLayout.KerbSign;
-        var exit = layout.Spec.ExitDoor;
+        var exit = layout.Template.ExitDoor;
         var exitingRoot = Group("PassengersExiting", root);
         var heading = s * 90f;
 
@@ -69,7 +69,7 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
     private List<GameObject> BuildOuter()
     {
         var s = BusLayout.KerbSign;
-        var door = layout.Spec.FrontDoor;
+        var door = layout.Template.FrontDoor;
         var outerRoot = Group("PassengersOuter", root);
         var groups = new List<GameObject>();
         for (var g = 0; g < OuterGroups; g++)

@@ -22,15 +22,15 @@ internal sealed class BusRoofBuilder(BusLayout layout, BusPalette palette, MeshB
         var podLength = MathF.Min(3.2f, length * 0.26f);
         var podHeight = layout.IsCoach ? PodHeight * 0.7f : PodHeight;
         var podZ = layout.RearZ + 1.2f + (podLength / 2);
-        AddPod(new(0, roof, podZ), new(layout.Spec.WidthM - 0.75f, podHeight, podLength), palette.Roof.Lerp(BusPalette.Seal, 0.08f));
+        AddPod(new(0, roof, podZ), new(layout.Template.WidthM - 0.75f, podHeight, podLength), palette.Roof.Lerp(BusPalette.Seal, 0.08f));
 
         var hatchZ = layout.FrontZ - 2.4f;
         AddHatch(hatchZ, roof);
-        if (layout.Spec.Engine.Kind == EngineKind.Electric)
+        if (layout.Template.Engine.Kind == EngineKind.Electric)
         {
             var packFront = layout.FrontZ - 1.4f;
             var packLength = length * 0.42f;
-            AddPod(new(0, roof, packFront - (packLength / 2)), new(layout.Spec.WidthM - 0.8f, BatteryHeight, packLength), palette.Roof);
+            AddPod(new(0, roof, packFront - (packLength / 2)), new(layout.Template.WidthM - 0.8f, BatteryHeight, packLength), palette.Roof);
             AddFairings(podZ - (podLength / 2), packFront + 0.1f, roof);
         }
         else
@@ -64,7 +64,7 @@ internal sealed class BusRoofBuilder(BusLayout layout, BusPalette palette, MeshB
 
     private void AddFairings(float back, float front, float roof)
     {
-        var x = (layout.Spec.WidthM / 2) - 0.34f;
+        var x = (layout.Template.WidthM / 2) - 0.34f;
         foreach (var side in new[] { -1f, 1f })
         {
             shell.Box(new(side * x, roof + (BatteryHeight / 2) + 0.02f, (back + front) / 2), new(0.05f, BatteryHeight + 0.04f, front - back), palette.Body);

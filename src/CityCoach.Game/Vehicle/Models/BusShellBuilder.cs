@@ -113,7 +113,7 @@ internal sealed class BusShellBuilder(BusLayout layout, BusPalette palette, BusP
     private void AddArch(float axleZ, float side)
     {
         var radius = layout.ArchRadius;
-        var centreY = layout.Spec.WheelRadiusM;
+        var centreY = layout.Template.WheelRadiusM;
         var x = side * layout.HalfWidth;
         var inner = side * WheelHousingInnerX();
         Vector3 Rim(int i, float atX)
@@ -140,8 +140,8 @@ internal sealed class BusShellBuilder(BusLayout layout, BusPalette palette, BusP
     /// <summary>How far in from the centre line the wheel housing's inner wall stands: just inside the innermost tyre.</summary>
     public float WheelHousingInnerX()
     {
-        var twin = layout.Spec.Axles.Any(a => a.TwinTyres);
-        return (layout.Spec.TrackM / 2) - (WheelBuilder.TyreWidth / 2) - (twin ? WheelBuilder.TwinOffset : 0) - 0.05f;
+        var twin = layout.Template.Axles.Any(a => a.TwinTyres);
+        return (layout.Template.TrackM / 2) - (WheelBuilder.TyreWidth / 2) - (twin ? WheelBuilder.TwinOffset : 0) - 0.05f;
     }
 
     private void AddJambs(float back, float front)

@@ -37,7 +37,7 @@ internal sealed class BusTrimBuilder(BusLayout layout, BusPalette palette, BusPr
 
         AddBumpers();
         AddWipers();
-        if (layout.Spec.Engine.Kind == EngineKind.Diesel)
+        if (layout.Template.Engine.Kind == EngineKind.Diesel)
         {
             AddEngineGrille();
         }
@@ -110,7 +110,7 @@ internal sealed class BusTrimBuilder(BusLayout layout, BusPalette palette, BusPr
     private void AddBumpers()
     {
         var y = layout.Bottom + 0.02f + 0.16f;
-        var width = layout.Spec.WidthM - 0.08f;
+        var width = layout.Template.WidthM - 0.08f;
         shell.Box(new(0, y, layout.FrontZ + 0.03f), new(width, 0.32f, 0.14f), BusPalette.Grille, withBottom: true);
         shell.Box(new(0, y, layout.RearZ - 0.03f), new(width, 0.32f, 0.14f), BusPalette.Grille, withBottom: true);
         shell.Box(new(0, y + 0.02f, layout.FrontZ + 0.105f), new(0.52f, 0.12f, 0.01f), Plate);

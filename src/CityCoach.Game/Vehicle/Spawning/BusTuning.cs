@@ -7,30 +7,30 @@ namespace CityCoach.Game.Vehicle.Spawning;
 /// <summary>A catalogue bus's driving figures as the vehicle kit takes them; the two share names field by field.</summary>
 public static class BusTuning
 {
-    /// <summary>The tuning of <paramref name="spec"/>, with the mass centre the bus model placed.</summary>
-    public static VehicleTuning From(BusSpec spec, Vector3 centreOfMass) => new()
+    /// <summary>The tuning of <paramref name="template"/>, with the mass centre the bus model placed.</summary>
+    public static VehicleTuning From(BusTemplate template, Vector3 centreOfMass) => new()
     {
-        MassKg = spec.MassKg,
+        MassKg = template.MassKg,
         CentreOfMass = centreOfMass,
-        WheelRadiusM = spec.WheelRadiusM,
-        TrackM = spec.TrackM,
-        Axles = [.. spec.Axles.Select(a => new AxleTuning(a.PositionZM, a.Steered, a.Driven))],
-        Suspension = new SuspensionTuning(spec.Suspension.SpringNPerM, spec.Suspension.DamperNsPerM, spec.Suspension.TravelM),
-        TyreGripMu = spec.TyreGripMu,
+        WheelRadiusM = template.WheelRadiusM,
+        TrackM = template.TrackM,
+        Axles = [.. template.Axles.Select(a => new AxleTuning(a.PositionZM, a.Steered, a.Driven))],
+        Suspension = new SuspensionTuning(template.Suspension.SpringNPerM, template.Suspension.DamperNsPerM, template.Suspension.TravelM),
+        TyreGripMu = template.TyreGripMu,
         Engine = new EngineTuning(
-            spec.Engine.MaxTorqueNm,
-            spec.Engine.MaxPowerKw,
-            spec.Engine.IdleRpm,
-            spec.Engine.MaxRpm,
-            spec.Engine.GearRatios,
-            spec.Engine.ReverseRatio,
-            spec.Engine.FinalDrive,
-            IsElectric: spec.Engine.Kind == EngineKind.Electric),
-        Brakes = new BrakeTuning(spec.Brakes.MaxBrakeForceN, spec.Brakes.HandbrakeForceN),
-        Steering = new SteeringTuning(spec.Steering.MaxSteerAngleDeg, spec.Steering.HighSpeedFactor, spec.Steering.ReductionSpeedKmh),
-        DragCoefficient = spec.DragCoefficient,
-        FrontalAreaM2 = spec.FrontalAreaM2,
-        RollingResistance = spec.RollingResistance,
-        Body = new BodyTuning(spec.LengthM, spec.WidthM, spec.HeightM, spec.GroundClearanceM),
+            template.Engine.MaxTorqueNm,
+            template.Engine.MaxPowerKw,
+            template.Engine.IdleRpm,
+            template.Engine.MaxRpm,
+            template.Engine.GearRatios,
+            template.Engine.ReverseRatio,
+            template.Engine.FinalDrive,
+            IsElectric: template.Engine.Kind == EngineKind.Electric),
+        Brakes = new BrakeTuning(template.Brakes.MaxBrakeForceN, template.Brakes.HandbrakeForceN),
+        Steering = new SteeringTuning(template.Steering.MaxSteerAngleDeg, template.Steering.HighSpeedFactor, template.Steering.ReductionSpeedKmh),
+        DragCoefficient = template.DragCoefficient,
+        FrontalAreaM2 = template.FrontalAreaM2,
+        RollingResistance = template.RollingResistance,
+        Body = new BodyTuning(template.LengthM, template.WidthM, template.HeightM, template.GroundClearanceM),
     };
 }

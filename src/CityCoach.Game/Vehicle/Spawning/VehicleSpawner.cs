@@ -30,7 +30,7 @@ public static class VehicleSpawner
     /// </summary>
     public static VehicleController SpawnFromTemplate(
         World world,
-        BusSpec template,
+        BusTemplate template,
         Vector3 position,
         Quaternion rotation,
         bool registerAsPlayerVehicle,
@@ -79,25 +79,25 @@ public static class VehicleSpawner
 
     private static void Configure(VehicleController vehicle, BusParts parts)
     {
-        var spec = parts.Spec;
-        vehicle.Configure(BusTuning.From(spec, parts.CentreOfMass));
+        var template = parts.Template;
+        vehicle.Configure(BusTuning.From(template, parts.CentreOfMass));
         vehicle.SetWheelVisuals(parts.Wheels.Select(w => new WheelVisual(w.AxleIndex, w.Side, w.SteerPivot, w.Spin)));
         vehicle.wheelRayMask = WheelRayMask;
         vehicle.damageFilter = DamageFilter;
-        vehicle.fuelTankCapacity = spec.FuelTankCapacity;
-        vehicle.fuelTank = spec.FuelTankCapacity;
-        vehicle.fuelConsumptionRate = spec.FuelConsumptionRate;
-        vehicle.engineHeatRate = spec.EngineHeatRate;
-        vehicle.engineCoolRate = spec.EngineCoolRate;
-        vehicle.engineCoolingWaterThreshold = spec.EngineCoolingWaterThreshold;
-        vehicle.minimumCollisionForce = spec.MinimumCollisionForce;
+        vehicle.fuelTankCapacity = template.FuelTankCapacity;
+        vehicle.fuelTank = template.FuelTankCapacity;
+        vehicle.fuelConsumptionRate = template.FuelConsumptionRate;
+        vehicle.engineHeatRate = template.EngineHeatRate;
+        vehicle.engineCoolRate = template.EngineCoolRate;
+        vehicle.engineCoolingWaterThreshold = template.EngineCoolingWaterThreshold;
+        vehicle.minimumCollisionForce = template.MinimumCollisionForce;
         vehicle.crashSounds = [CrashSounds.Crash];
     }
 
     private static void Describe(BusHandler bus, BusParts parts)
     {
-        bus.busId = parts.Spec.BusId;
-        bus.busPrice = parts.Spec.BusPrice;
+        bus.busId = parts.Template.BusId;
+        bus.busPrice = parts.Template.BusPrice;
         bus.doorAnimator = parts.DoorAnimator;
         bus.wayPointManager = parts.WayPointManager;
         bus.wayPointEnter = parts.WayPointEnter;

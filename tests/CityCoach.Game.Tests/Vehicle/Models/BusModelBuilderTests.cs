@@ -38,7 +38,7 @@ public sealed class BusModelBuilderTests
     [MemberData(nameof(Buses))]
     public void Build_EveryBus_HasEveryPartTaggedAndHiddenAsTheStopSequenceExpects(int index)
     {
-        var parts = BusModelBuilder.Build(_world, Spec(index));
+        var parts = BusModelBuilder.Build(_world, Template(index));
 
         Assert.Equal(GameTags.Player, parts.Root.Tag);
         Assert.NotEmpty(parts.ColliderBoxes);
@@ -47,7 +47,7 @@ public sealed class BusModelBuilderTests
         Assert.False(parts.DriverDummy.Transform.GetChild(1).GameObject.ActiveSelf);
         Assert.Equal("PlayerEnterExitPoint", parts.PlayerEnterExitPoint.Name);
         Assert.True(parts.PlayerEnterExitPoint.Transform.ChildCount >= 1);
-        Assert.Equal(parts.Spec.Doors.Count, parts.DoorEntryPoints.Count);
+        Assert.Equal(parts.Template.Doors.Count, parts.DoorEntryPoints.Count);
         Assert.True(parts.DoorAnimator.HasParameter("isOpen"));
         Assert.NotNull(parts.PassengersCamera.GetComponent<Camera>());
 
@@ -74,12 +74,12 @@ public sealed class BusModelBuilderTests
     [MemberData(nameof(Buses))]
     public void Build_EveryBus_StaysWithinTheVertexBudget(int index)
     {
-        var parts = BusModelBuilder.Build(_world, Spec(index));
+        var parts = BusModelBuilder.Build(_world, Template(index));
 
         var renderers = parts.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToList();
         var figures = renderers.Where(IsFigure).ToList();
         var bus = renderers.Except(figures).Sum(r => r.Mesh!.Positions.Length);
-        Assert.True(bus <= VertexBudget, $"{parts.Spec.Name}: {bus} vertices");
+        Assert.True(bus <= VertexBudget, $"{parts.Template.Name}: {bus} vertices");
         Assert.All(figures, f => Assert.InRange(f.Mesh!.Positions.Length, 1, FigureVertexBudget));
         Assert.All(renderers, r => Assert.All(r.Mesh!.Positions, p => Assert.True(float.IsFinite(p.X + p.Y + p.Z))));
     }
@@ -88,19 +88,19 @@ public sealed class BusModelBuilderTests
     [MemberData(nameof(Buses))]
     public void Build_EveryBus_PutsTwoWheelsOnEachAuthoredAxle(int index)
     {
-        var spec = Spec(index);
-        var parts = BusModelBuilder.Build(_world, spec);
+        var template = Template(index);
+        var parts = BusModelBuilder.Build(_world, template);
 
-        Assert.Equal(spec.Axles.Count * 2, parts.Wheels.Count);
-        for (var i = 0; i < spec.Axles.Count; i++)
+        Assert.Equal(template.Axles.Count * 2, parts.Wheels.Count);
+        for (var i = 0; i < template.Axles.Count; i++)
         {
-            var axle = spec.Axles[i];
+            var axle = template.Axles[i];
             var pair = parts.Wheels.Where(w => w.AxleIndex == i).ToList();
             Assert.Equal([-1f, 1f], pair.Select(w => w.Side).Order());
             Assert.All(pair, w =>
             {
                 var at = w.SteerPivot.LocalPosition;
-                Assert.Equal(new Vector3(w.Side * spec.TrackM / 2, spec.WheelRadiusM, axle.PositionZM), at);
+                Assert.Equal(new Vector3(w.Side * template.TrackM / 2, template.WheelRadiusM, axle.PositionZM), at);
                 Assert.Equal((axle.Steered, axle.Driven, axle.TwinTyres), (w.Steered, w.Driven, w.TwinTyres));
                 Assert.Same(w.SteerPivot, w.Spin.Parent);
                 Assert.NotNull(w.Spin.GameObject.GetComponent<MeshRenderer>());
@@ -113,8 +113,8 @@ public sealed class BusModelBuilderTests
     [InlineData(3)]
     public void DoorAnimator_IsOpen_SwingsEveryLeafOutOnTheKerbSideAndBack(int index)
     {
-        var spec = Spec(index);
-        var parts = BusModelBuilder.Build(_world, spec);
+        var template = Template(index);
+        var parts = BusModelBuilder.Build(_world, template);
         var host = new HeadlessHost(_world, FrameSeconds);
         var closed = parts.DoorLeaves.Select(LeafCentre).ToList();
 
@@ -141,8 +141,8 @@ public sealed class BusModelBuilderTests
     [Fact]
     public void Build_KerbSide_HoldsDoorsEntryPointsAndWaitingPassengers()
     {
-        var parts = BusModelBuilder.Build(_world, Spec(1));
-        var halfWidth = parts.Spec.WidthM / 2;
+        var parts = BusModelBuilder.Build(_world, Template(1));
+        var halfWidth = parts.Template.WidthM / 2;
 
         Assert.All(parts.DoorEntryPoints, p => Assert.True(p.Position.X < -halfWidth));
         Assert.True(parts.PlayerEnterExitPoint.Transform.Position.X < -halfWidth);
@@ -150,7 +150,7 @@ public sealed class BusModelBuilderTests
         Assert.True(parts.PassengersCamera.Transform.Forward.X > 0.5f, "the stop camera looks at the doors");
         Assert.All(parts.PassengerOuter.SelectMany(g => g.Transform.Children), w => Assert.True(w.Position.X < -halfWidth));
         Assert.True(parts.DriverSeat.Position.X > 0, "the driver sits on the left");
-        Assert.True(parts.Arrow.Transform.Position.Y > parts.Spec.HeightM);
+        Assert.True(parts.Arrow.Transform.Position.Y > parts.Template.HeightM);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class BusModelBuilderTests
     private static Vector3 LeafCentre(Transform leaf) =>
         Vector3.Transform(leaf.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Center, leaf.LocalToWorld);
 
-    private static BusSpec Spec(int index) => index < 0
+    private static BusTemplate Template(int index) => index < 0
         ? VehicleCatalogue.BuiltIn.vehicles[0]
         : VehicleCatalogue.Load(ShippedCatalogue.Path, new Log()).vehicles[index];
 }

@@ -61,15 +61,15 @@ public sealed class VehicleSpawnerTests : IDisposable
     [MemberData(nameof(Buses))]
     public void Spawn_EveryBus_DrivesOnItsOwnTuning_WithBodyRecordAndBoardingVolumeWired(int index)
     {
-        var spec = Spec(index);
+        var template = Template(index);
 
-        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, spec, new Vector3(3f, 0f, 4f), Quaternion.Identity, false, false, false);
+        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, template, new Vector3(3f, 0f, 4f), Quaternion.Identity, false, false, false);
 
-        Assert.Empty(BusTuning.From(spec, vehicle.Body.CenterOfMass).Problems());
-        Assert.Equal((spec.MassKg, 0f), (vehicle.Body.Mass, vehicle.Body.LinearDamping));
-        Assert.Equal(spec.MassKg, vehicle.Tuning.MassKg);
-        Assert.Equal(spec.Axles.Count, vehicle.Tuning.Axles.Count);
-        Assert.Equal((spec.FuelTankCapacity, spec.FuelTankCapacity, spec.EngineCoolingWaterThreshold), (vehicle.fuelTank, vehicle.fuelTankCapacity, vehicle.engineCoolingWaterThreshold));
+        Assert.Empty(BusTuning.From(template, vehicle.Body.CenterOfMass).Problems());
+        Assert.Equal((template.MassKg, 0f), (vehicle.Body.Mass, vehicle.Body.LinearDamping));
+        Assert.Equal(template.MassKg, vehicle.Tuning.MassKg);
+        Assert.Equal(template.Axles.Count, vehicle.Tuning.Axles.Count);
+        Assert.Equal((template.FuelTankCapacity, template.FuelTankCapacity, template.EngineCoolingWaterThreshold), (vehicle.fuelTank, vehicle.fuelTankCapacity, vehicle.engineCoolingWaterThreshold));
         Assert.NotEmpty(vehicle.crashSounds);
         Assert.DoesNotContain(_lines.Lines, l => l.Level >= LogLevel.Warning);
 
@@ -79,7 +79,7 @@ public sealed class VehicleSpawnerTests : IDisposable
         Assert.All(colliders, c => Assert.Same(vehicle.Body, c.AttachedRigidbody));
 
         var bus = vehicle.GameObject.GetComponent<BusHandler>()!;
-        Assert.Equal((spec.BusId, spec.BusPrice), (bus.busId, bus.busPrice));
+        Assert.Equal((template.BusId, template.BusPrice), (bus.busId, bus.busPrice));
         Assert.NotNull(bus.doorAnimator);
         Assert.All([bus.wayPointManager, bus.wayPointEnter, bus.wayPointExit, bus.passengerTriggerPoint, bus.passengersCamera, bus.passengersDummy, bus.arrow], Assert.NotNull);
         Assert.Equal(bus.passengerSitting.Count, bus.passengerExiting.Count);
@@ -92,7 +92,7 @@ public sealed class VehicleSpawnerTests : IDisposable
     [Fact]
     public void Spawn_WithEverySwitchOff_IsNotThePlayersNotControllableAndStopped()
     {
-        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, Spec(0), new Vector3(3f, 0f, 4f), Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), false, false, false);
+        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, Template(0), new Vector3(3f, 0f, 4f), Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), false, false, false);
 
         Assert.Null(VehicleSceneManager.ActivePlayerVehicle);
         Assert.False(vehicle.canControl);
@@ -104,7 +104,7 @@ public sealed class VehicleSpawnerTests : IDisposable
     [Fact]
     public void Spawn_WithEverySwitchOn_IsThePlayersControllableAndStarting()
     {
-        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, Spec(0), Vector3.Zero, Quaternion.Identity, true, true, true);
+        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, Template(0), Vector3.Zero, Quaternion.Identity, true, true, true);
         Step1();
 
         Assert.Same(vehicle, VehicleSceneManager.ActivePlayerVehicle);
@@ -116,7 +116,7 @@ public sealed class VehicleSpawnerTests : IDisposable
     [MemberData(nameof(Buses))]
     public void Spawn_OnFlatGround_SettlesUprightOnItsWheels(int index)
     {
-        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, Spec(index), new Vector3(0f, 0.1f, 0f), Quaternion.Identity, false, false, false);
+        var vehicle = VehicleSpawner.SpawnFromTemplate(_world, Template(index), new Vector3(0f, 0.1f, 0f), Quaternion.Identity, false, false, false);
 
         for (var i = 0; i < 150; i++)
         {
@@ -129,7 +129,7 @@ public sealed class VehicleSpawnerTests : IDisposable
         Assert.True(vehicle.speed < 0.5f, $"rolling at {vehicle.speed} km/h");
     }
 
-    private static BusSpec Spec(int index) => index < 0 ? VehicleCatalogue.BuiltIn.vehicles[0] : Shipped.vehicles[index];
+    private static BusTemplate Template(int index) => index < 0 ? VehicleCatalogue.BuiltIn.vehicles[0] : Shipped.vehicles[index];
 
     private void Step1() => _world.Frame(Step);
 }

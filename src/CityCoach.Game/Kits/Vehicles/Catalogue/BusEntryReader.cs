@@ -1,6 +1,6 @@
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
-/// <summary>Checks one entry of the catalogue file and turns it into a <see cref="BusSpec"/>.</summary>
+/// <summary>Checks one entry of the catalogue file and turns it into a <see cref="BusTemplate"/>.</summary>
 internal static class BusEntryReader
 {
     private static readonly Dictionary<string, BusBodyStyle> BodyStyles = new(StringComparer.Ordinal)
@@ -23,7 +23,7 @@ internal static class BusEntryReader
         ["electric"] = EngineKind.Electric,
     };
 
-    public static BusSpec Read(BusEntryFile e, FieldReader r, int index)
+    public static BusTemplate Read(BusEntryFile e, FieldReader r, int index)
     {
         var busId = r.Whole(e.BusId, "busId", 0);
         if (e.BusId is not null && busId != index)
@@ -37,7 +37,7 @@ internal static class BusEntryReader
             r.Error("signText", signProblem);
         }
 
-        var spec = new BusSpec
+        var template = new BusTemplate
         {
             Name = r.Text(e.Name, "name"),
             BusId = busId,
@@ -75,8 +75,8 @@ internal static class BusEntryReader
             MinimumCollisionForce = r.OptionalAtLeast(e.MinimumCollisionForce, "minimumCollisionForce", 0, ConditionDefaults.MinimumCollisionForce),
         };
 
-        BusLayoutRules.Check(spec, r);
-        return spec;
+        BusLayoutRules.Check(template, r);
+        return template;
     }
 
     private static BusColors ReadColors(ColorsFile? c, FieldReader r)
@@ -166,7 +166,7 @@ internal static class BusEntryReader
             }
         }
 
-        var spec = new EngineSpec(
+        var template = new EngineSpec(
             er.Choice(e.Kind, "kind", EngineKinds),
             er.Positive(e.MaxTorqueNm, "maxTorqueNm"),
             er.Positive(e.MaxPowerKw, "maxPowerKw"),
@@ -175,17 +175,17 @@ internal static class BusEntryReader
             gears,
             er.Positive(e.ReverseRatio, "reverseRatio"),
             er.Positive(e.FinalDrive, "finalDrive"));
-        if (spec.Kind == EngineKind.Diesel && e.IdleRpm is 0)
+        if (template.Kind == EngineKind.Diesel && e.IdleRpm is 0)
         {
             er.Error("idleRpm", "must be > 0 for a diesel engine");
         }
 
-        if (e.IdleRpm is not null && e.MaxRpm is not null && spec.MaxRpm > 0 && spec.IdleRpm >= spec.MaxRpm)
+        if (e.IdleRpm is not null && e.MaxRpm is not null && template.MaxRpm > 0 && template.IdleRpm >= template.MaxRpm)
         {
             er.Error("maxRpm", "must be above idleRpm");
         }
 
-        return spec;
+        return template;
     }
 
     private static BrakeSpec ReadBrakes(BrakesFile? b, FieldReader r)

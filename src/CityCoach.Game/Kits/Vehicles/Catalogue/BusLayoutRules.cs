@@ -15,7 +15,7 @@ internal static class BusLayoutRules
     /// <summary>Width of a single tyre; the outer tyre of a twin pair sits on the track, the inner one inboard.</summary>
     public const float TyreWidthM = 0.3f;
 
-    public static void Check(BusSpec s, FieldReader r)
+    public static void Check(BusTemplate s, FieldReader r)
     {
         if (s.LengthM <= 0 || s.WidthM <= 0 || s.HeightM <= 0 || s.WheelRadiusM <= 0)
         {
@@ -51,7 +51,7 @@ internal static class BusLayoutRules
         CheckDoors(s, r);
     }
 
-    private static void CheckAxles(BusSpec s, FieldReader r)
+    private static void CheckAxles(BusTemplate s, FieldReader r)
     {
         var axles = s.Axles;
         if (axles.Count < 2)
@@ -90,7 +90,7 @@ internal static class BusLayoutRules
         }
     }
 
-    private static void CheckDoors(BusSpec s, FieldReader r)
+    private static void CheckDoors(BusTemplate s, FieldReader r)
     {
         var doors = s.Doors;
         if (!doors.Any(d => d.Role == DoorRole.Front))

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
 // The catalogue file as written. Every value is nullable so that a missing field is reported by name
-// instead of silently reading as zero; the reader turns a checked entry into a BusSpec.
+// instead of silently reading as zero; the reader turns a checked entry into a BusTemplate.
 
 internal sealed class BusesFile
 {

@@ -5,7 +5,7 @@ namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 /// <summary>The standard 12 m city bus the game falls back on when the catalogue file cannot be used.</summary>
 internal static class FallbackBus
 {
-    public static BusSpec Create() => new()
+    public static BusTemplate Create() => new()
     {
         Name = "City Twelve",
         BusId = 0,

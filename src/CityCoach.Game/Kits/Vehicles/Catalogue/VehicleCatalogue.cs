@@ -12,7 +12,7 @@ public sealed class VehicleCatalogue
     /// <summary>The catalogue's file name inside the content folder.</summary>
     public const string FileName = "buses.json";
 
-    private VehicleCatalogue(IReadOnlyList<BusSpec> buses, IReadOnlyList<string> errors, bool isFallback)
+    private VehicleCatalogue(IReadOnlyList<BusTemplate> buses, IReadOnlyList<string> errors, bool isFallback)
     {
         vehicles = buses;
         Errors = errors;
@@ -20,7 +20,7 @@ public sealed class VehicleCatalogue
     }
 
     /// <summary>The buses; index = busId = the stored vehicle id.</summary>
-    public IReadOnlyList<BusSpec> vehicles { get; }
+    public IReadOnlyList<BusTemplate> vehicles { get; }
 
     /// <summary>The problems found in the file; empty when it was used.</summary>
     public IReadOnlyList<string> Errors { get; }

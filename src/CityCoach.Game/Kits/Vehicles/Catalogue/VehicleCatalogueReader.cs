@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
 /// <summary>The buses read from a catalogue file, or the problems that keep it from being used.</summary>
-public sealed record CatalogueReadResult(IReadOnlyList<BusSpec> Buses, IReadOnlyList<string> Errors);
+public sealed record CatalogueReadResult(IReadOnlyList<BusTemplate> Buses, IReadOnlyList<string> Errors);
 
 /// <summary>Parses and checks the text of a catalogue file; every problem names the file, the entry and the field.</summary>
 public static class VehicleCatalogueReader
@@ -32,7 +32,7 @@ public static class VehicleCatalogueReader
             return new([], [$"{fileName}: buses: must hold at least one bus"]);
         }
 
-        var buses = new List<BusSpec>();
+        var buses = new List<BusTemplate>();
         for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i] is not { } entry)

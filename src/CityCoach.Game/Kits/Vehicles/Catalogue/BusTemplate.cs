@@ -7,7 +7,7 @@ namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 /// Lengths are metres in the bus's own space: origin on the ground under the middle of the body, +Z forward,
 /// +Y up; positions along the bus are measured from that middle, positive towards the front.
 /// </summary>
-public sealed record BusSpec
+public sealed record BusTemplate
 {
     public required string Name { get; init; }
 

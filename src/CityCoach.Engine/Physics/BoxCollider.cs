@@ -18,11 +18,7 @@ public sealed class BoxCollider : Collider
         set
         {
             var size = new Vector3(RequireSize(value.X, nameof(value)), RequireSize(value.Y, nameof(value)), RequireSize(value.Z, nameof(value)));
-            if (_size != size)
-            {
-                _size = size;
-                Refresh();
-            }
+            SetShape(ref _size, size);
         }
     }
 

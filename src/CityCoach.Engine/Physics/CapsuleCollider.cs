@@ -27,11 +27,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var radius = RequireSize(value, nameof(value));
-            if (_radius != radius)
-            {
-                _radius = radius;
-                Refresh();
-            }
+            SetShape(ref _radius, radius);
         }
     }
 
@@ -43,11 +39,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             var height = RequireSize(value, nameof(value));
-            if (_height != height)
-            {
-                _height = height;
-                Refresh();
-            }
+            SetShape(ref _height, height);
         }
     }
 
@@ -57,11 +49,7 @@ public sealed class CapsuleCollider : Collider
         get => _axis;
         set
         {
-            if (_axis != value)
-            {
-                _axis = value;
-                Refresh();
-            }
+            SetShape(ref _axis, value);
         }
     }
 

@@ -41,11 +41,7 @@ public abstract class Collider : Component
         get => _isTrigger;
         set
         {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                Refresh();
-            }
+            SetShape(ref _isTrigger, value);
         }
     }
 
@@ -58,11 +54,17 @@ public abstract class Collider : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, LayerCount);
-            if (_layer != value)
-            {
-                _layer = value;
-                Refresh();
-            }
+            SetShape(ref _layer, value);
+        }
+    }
+
+    /// <summary>Stores a shape setting and rebuilds the shape when the value really changed.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Refresh();
         }
     }
 
@@ -72,11 +74,7 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            if (_center != value)
-            {
-                _center = value;
-                Refresh();
-            }
+            SetShape(ref _center, value);
         }
     }
 

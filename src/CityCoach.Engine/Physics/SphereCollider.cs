@@ -18,11 +18,7 @@ public sealed class SphereCollider : Collider
         set
         {
             var radius = RequireSize(value, nameof(value));
-            if (_radius != radius)
-            {
-                _radius = radius;
-                Refresh();
-            }
+            SetShape(ref _radius, radius);
         }
     }
 

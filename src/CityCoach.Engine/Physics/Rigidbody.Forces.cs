@@ -12,22 +12,16 @@ public sealed partial class Rigidbody
     /// </summary>
     public void ApplyImpulse(Vector3 impulse)
     {
-        if (Body is not null && _motionKind == MotionKind.Dynamic)
-        {
-            JVector j = impulse;
-            Body.ApplyImpulse(in j);
-        }
+        JVector j = impulse;
+        DynamicBody?.ApplyImpulse(in j);
     }
 
     /// <summary>Changes linear and angular velocity at once by an impulse (N·s) applied at a world point.</summary>
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
-        if (Body is not null && _motionKind == MotionKind.Dynamic)
-        {
-            JVector j = impulse;
-            JVector p = worldPoint;
-            Body.ApplyImpulse(in j, in p);
-        }
+        JVector j = impulse;
+        JVector p = worldPoint;
+        DynamicBody?.ApplyImpulse(in j, in p);
     }
 
     /// <summary>
@@ -38,23 +32,20 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddForce(Vector3 force)
     {
-        if (Body is not null && _motionKind == MotionKind.Dynamic)
-        {
-            JVector f = force;
-            Body.AddForce(in f);
-        }
+        JVector f = force;
+        DynamicBody?.AddForce(in f);
     }
 
     /// <summary>Adds a force (N) at a world point; it lags one step like <see cref="AddForce(Vector3)"/>.</summary>
     public void AddForce(Vector3 force, Vector3 worldPoint)
     {
-        if (Body is not null && _motionKind == MotionKind.Dynamic)
-        {
-            JVector f = force;
-            JVector p = worldPoint;
-            Body.AddForce(in f, in p);
-        }
+        JVector f = force;
+        JVector p = worldPoint;
+        DynamicBody?.AddForce(in f, in p);
     }
+
+    // Forces and impulses move only a dynamic body that is in the simulation.
+    private Jitter2.Dynamics.RigidBody? DynamicBody => _motionKind == MotionKind.Dynamic ? Body : null;
 
     /// <summary>Velocity of the body's material at a world point: linear plus angular contribution.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)

@@ -7,7 +7,6 @@ using CityCoach.Engine.Raylib.Window;
 using CityCoach.Engine.Rendering;
 using CityCoach.Game;
 using CityCoach.Game.City;
-using CityCoach.Game.City.Map;
 using CityCoach.Game.Kits.Vehicles.Bench;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Scenes.Preview;
@@ -66,7 +65,7 @@ internal static class BenchCommands
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        return CityBuilder.Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(content, "city.json"), log));
+        return CityBuilder.BuildFromContent(content, log);
     }
 
     private static int RunRender(int frames)

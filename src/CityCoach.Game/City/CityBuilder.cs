@@ -1,3 +1,4 @@
+using CityCoach.Engine.Diagnostics;
 using CityCoach.Game.City.Anchors;
 using CityCoach.Game.City.Geometry;
 using CityCoach.Game.City.Layout;
@@ -13,6 +14,13 @@ public static class CityBuilder
     private static readonly FlatSurface Grass = new(CityMaterial.Grass, CityPalette.Grass);
     private static readonly FlatSurface Asphalt = new(CityMaterial.Asphalt, CityPalette.Asphalt);
     private static readonly FlatSurface Yard = new(CityMaterial.Concrete, CityPalette.Yard);
+
+    /// <summary>The map file in the game's content folder.</summary>
+    public const string MapFileName = "city.json";
+
+    /// <summary>Reads the shipped map (or the built-in one when it is unusable) and builds it.</summary>
+    public static BuiltCity BuildFromContent(string contentDirectory, Log log)
+        => Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(contentDirectory, MapFileName), log));
 
     public static BuiltCity Build(CityMap map)
     {

@@ -2,7 +2,6 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Scenes;
 using CityCoach.Game.City;
-using CityCoach.Game.City.Map;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
 
@@ -20,7 +19,7 @@ public sealed class DevelopmentScene(string contentDirectory, UiFactory ui, Log 
     /// <inheritdoc />
     public IEnumerable<float> Prepare()
     {
-        _building = Task.Run(() => CityBuilder.Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(contentDirectory, "city.json"), log)));
+        _building = Task.Run(() => CityBuilder.BuildFromContent(contentDirectory, log));
         _catalogue = VehicleCatalogue.Load(Path.Combine(contentDirectory, VehicleCatalogue.FileName), log);
         while (!_building.IsCompleted)
         {

@@ -6,7 +6,6 @@ using CityCoach.Engine.Physics;
 using CityCoach.Engine.Rendering;
 using CityCoach.Engine.Scenes;
 using CityCoach.Game.City;
-using CityCoach.Game.City.Map;
 using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Scenes.Preview;
@@ -28,7 +27,7 @@ public sealed class CityPreviewScene(string contentDirectory, UiFactory ui, Log 
     /// <inheritdoc />
     public IEnumerable<float> Prepare()
     {
-        _building = Task.Run(() => CityBuilder.Build(CityMapLoader.LoadOrBuiltIn(Path.Combine(contentDirectory, "city.json"), log)));
+        _building = Task.Run(() => CityBuilder.BuildFromContent(contentDirectory, log));
         while (!_building.IsCompleted)
         {
             yield return 0.5f;

@@ -9,6 +9,8 @@ using CityCoach.Game;
 using CityCoach.Game.City;
 using CityCoach.Game.Kits.Vehicles.Bench;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Scenes;
+using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Scenes.Preview;
 using CityCoach.Game.Vehicle.Models;
 using CityCoach.Game.Vehicle.Spawning;
@@ -20,6 +22,9 @@ internal static class BenchCommands
 {
     private const int DefaultRenderFrames = 300;
 
+    // Three seconds: the engine starts and the bus is under way before the first measured frame.
+    private const int GameplayWarmupFrames = 180;
+
     public static Command Build()
     {
         var bench = new Command("bench", "Measure the game: frame times of the city, or the buses' driving figures.");
@@ -27,6 +32,12 @@ internal static class BenchCommands
         var render = new Command("render", "Render a fixed camera path through the city at each quality level; prints median and 99th-percentile frame times and draw calls.") { frames };
         render.SetAction(parse => RunRender(Math.Max(1, parse.GetValue(frames))));
         bench.Subcommands.Add(render);
+
+        var screenshots = new Option<string?>("--screenshots") { Description = "Folder for one PNG per quality level, taken halfway through its measured frames.", HelpName = "DIR" };
+        var gameplayFrames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" };
+        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level; prints median and 99th-percentile frame times and draw calls of whole frames, interface included.") { gameplayFrames, screenshots };
+        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots)));
+        bench.Subcommands.Add(gameplay);
 
         var vehicle = new Command("vehicle", "Drive every bus of the catalogue on a headless test track; prints 0-50 time, top speed, 50-0 distance, turning circle, handbrake drift and more, one figure per line.");
         vehicle.SetAction(_ => RunVehicles());
@@ -36,6 +47,42 @@ internal static class BenchCommands
         physics.SetAction(_ => RunPhysics());
         bench.Subcommands.Add(physics);
         return bench;
+    }
+
+    private static int RunGameplay(int frames, string? screenshotDirectory)
+    {
+        var log = new Log();
+        log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
+
+        // The player's store and play log stay untouched: the run keeps its settings in memory and its
+        // analytics in a folder of its own, removed at the end.
+        var state = Directory.CreateTempSubdirectory("citycoach-bench-");
+        try
+        {
+            var results = GameplayBenchmark.Run(
+                () =>
+                {
+                    var world = new World(log) { RethrowHookErrors = false };
+                    GameApp.Boot(world, new GameBootOptions
+                    {
+                        ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+                        StateDirectory = state.FullName,
+                        StartScene = SceneNames.Development,
+                    });
+                    return world;
+                },
+                GameplayBenchmarkDrive.Apply,
+                Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+                frames,
+                GraphicsQuality.All.Select(q => q.Level),
+                Console.Out,
+                new RenderBenchmarkOptions { WarmupFrames = GameplayWarmupFrames, ScreenshotDirectory = screenshotDirectory });
+            return results.Count > 0 ? 0 : RaylibWindowHost.NoDisplayExitCode;
+        }
+        finally
+        {
+            state.Delete(recursive: true);
+        }
     }
 
     private static int RunVehicles()

@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Raylib.Window;
 using CityCoach.Engine.Rendering;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CityCoach.Engine.Raylib.Rendering;
@@ -76,27 +74,18 @@ public static class RenderBenchmark
         RenderBenchmarkOptions? options = null)
     {
         options ??= new RenderBenchmarkOptions();
-        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        if (!BenchmarkFrames.TryOpenWindow(options, "CityCoach render benchmark", output))
         {
-            output.WriteLine($"error: {reason}");
             return [];
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(options.Width, options.Height, "CityCoach render benchmark");
-        if (!IsWindowReady())
-        {
-            output.WriteLine("error: the benchmark window could not be opened on the display.");
-            return [];
-        }
-
-        SetTargetFPS(0);
         var world = new World();
         var settings = world.AddSystem(new QualitySettings(world.Log));
         buildScene(world);
         var camera = FlownCamera(world);
         var renderer = new SceneRenderer();
         var results = new List<RenderBenchmarkResult>();
+        var measured = Math.Max(1, frames);
         try
         {
             for (var i = 0; i < options.WarmupFrames; i++)
@@ -112,7 +101,13 @@ public static class RenderBenchmark
                     Frame(world, renderer, camera, cameraPath(0f), options, null);
                 }
 
-                var result = Measure(world, renderer, camera, cameraPath, Math.Max(1, frames), settings.Level, options);
+                var result = BenchmarkFrames.Measure(
+                    measured,
+                    settings.Level,
+                    renderer.Stats,
+                    options,
+                    "render",
+                    (i, shot) => Frame(world, renderer, camera, cameraPath((float)i / measured), options, shot));
                 results.Add(result);
                 output.WriteLine(result.ToLine());
                 output.Flush();
@@ -128,49 +123,12 @@ public static class RenderBenchmark
         return results;
     }
 
-    private static RenderBenchmarkResult Measure(World world, SceneRenderer renderer, Camera camera, Func<float, CameraPose> path, int frames, int level, RenderBenchmarkOptions options)
-    {
-        var times = new double[frames];
-        var draws = new int[frames];
-        var shadowDraws = new int[frames];
-        var triangles = new long[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var shot = options.ScreenshotDirectory is { } dir && i == frames / 2
-                ? Path.Combine(dir, $"render-quality{level}.png")
-                : null;
-            var clock = Stopwatch.StartNew();
-            Frame(world, renderer, camera, path((float)i / frames), options, shot);
-            times[i] = clock.Elapsed.TotalMilliseconds;
-            (draws[i], shadowDraws[i], triangles[i]) = (renderer.Stats.DrawCalls, renderer.Stats.ShadowDrawCalls, renderer.Stats.Triangles);
-        }
-
-        Array.Sort(times);
-        Array.Sort(draws);
-        Array.Sort(shadowDraws);
-        Array.Sort(triangles);
-        var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2]);
-    }
-
     private static void Frame(World world, SceneRenderer renderer, Camera camera, CameraPose pose, RenderBenchmarkOptions options, string? screenshot)
     {
         camera.Transform.Position = pose.Position;
         camera.Transform.LookAt(pose.Target);
         world.Frame(options.FrameSeconds);
-        BeginDrawing();
-        ClearBackground(Color.Black);
-        renderer.Draw(world);
-        if (screenshot is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
-            Rlgl.DrawRenderBatchActive();
-            var image = LoadImageFromScreen();
-            ExportImage(image, screenshot);
-            UnloadImage(image);
-        }
-
-        EndDrawing();
+        BenchmarkFrames.Present(() => renderer.Draw(world), screenshot);
     }
 
     private static Camera FlownCamera(World world)

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using CityCoach.Engine.Raylib.Window;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// What the frame benchmarks share: the uncapped window, one presented frame with an optional screenshot,
+/// and the timing of a run of frames into one result line.
+/// </summary>
+internal static class BenchmarkFrames
+{
+    /// <summary>Opens the window with the frame rate uncapped; false (and an error line) without a display.</summary>
+    public static bool TryOpenWindow(RenderBenchmarkOptions options, string title, TextWriter output)
+    {
+        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        {
+            output.WriteLine($"error: {reason}");
+            return false;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(options.Width, options.Height, title);
+        if (!IsWindowReady())
+        {
+            output.WriteLine("error: the benchmark window could not be opened on the display.");
+            return false;
+        }
+
+        SetTargetFPS(0);
+        return true;
+    }
+
+    /// <summary>Draws one frame into the window and swaps; writes the picture to <paramref name="screenshot"/> first if given.</summary>
+    public static void Present(Action draw, string? screenshot)
+    {
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        draw();
+        if (screenshot is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            ExportImage(image, screenshot);
+            UnloadImage(image);
+        }
+
+        EndDrawing();
+    }
+
+    /// <summary>
+    /// Times <paramref name="frames"/> calls of <paramref name="frame"/> (given the frame's index and, halfway,
+    /// the screenshot path named after <paramref name="name"/> when screenshots are asked for) and reads the
+    /// renderer's counts after each.
+    /// </summary>
+    public static RenderBenchmarkResult Measure(int frames, int level, RenderStats stats, RenderBenchmarkOptions options, string name, Action<int, string?> frame)
+    {
+        var times = new double[frames];
+        var draws = new int[frames];
+        var shadowDraws = new int[frames];
+        var triangles = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var shot = options.ScreenshotDirectory is { } dir && i == frames / 2
+                ? Path.Combine(dir, $"{name}-quality{level}.png")
+                : null;
+            var clock = Stopwatch.StartNew();
+            frame(i, shot);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            (draws[i], shadowDraws[i], triangles[i]) = (stats.DrawCalls, stats.ShadowDrawCalls, stats.Triangles);
+        }
+
+        Array.Sort(times);
+        Array.Sort(draws);
+        Array.Sort(shadowDraws);
+        Array.Sort(triangles);
+        var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
+        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2]);
+    }
+}

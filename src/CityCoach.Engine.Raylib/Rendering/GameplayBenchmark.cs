@@ -1,0 +1,97 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Engine.Raylib.Ui;
+using CityCoach.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Measures whole frames of a running game scene as the window host draws them: the world's step with
+/// scripted input, the 3D scene, the interface and the buffer swap. For each quality level the scene is
+/// loaded afresh, so every level plays the same script from the same start; the first
+/// <see cref="RenderBenchmarkOptions.WarmupFrames"/> frames of each are not measured. One line per level
+/// goes to the output (see <see cref="RenderBenchmarkResult.ToLine"/>); the frame rate is uncapped.
+/// </summary>
+public static class GameplayBenchmark
+{
+    /// <summary>Runs the benchmark; without a display it prints an error line and returns no results.</summary>
+    /// <param name="boot">Makes the world with its scene loaded, once the window is open.</param>
+    /// <param name="drive">Writes the player's input for a frame, given the seconds since the scene was loaded.</param>
+    /// <param name="fontsDirectory">The folder of the interface's fonts.</param>
+    /// <param name="frames">Frames measured per quality level.</param>
+    /// <param name="qualityLevels">The levels to measure, in order.</param>
+    /// <param name="output">Where the result lines go.</param>
+    /// <param name="options">Window size, warm-up, time step and screenshots.</param>
+    public static IReadOnlyList<RenderBenchmarkResult> Run(
+        Func<World> boot,
+        Action<InputState, float> drive,
+        string fontsDirectory,
+        int frames,
+        IEnumerable<int> qualityLevels,
+        TextWriter output,
+        RenderBenchmarkOptions? options = null)
+    {
+        options ??= new RenderBenchmarkOptions();
+        if (!BenchmarkFrames.TryOpenWindow(options, "CityCoach gameplay benchmark", output))
+        {
+            return [];
+        }
+
+        var fonts = new FontCache(fontsDirectory);
+        var scene = new SceneRenderer();
+        var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
+        var ui = new UiRenderer(fonts, sprites);
+        var world = boot();
+        var results = new List<RenderBenchmarkResult>();
+        var measured = Math.Max(1, frames);
+        try
+        {
+            var sceneName = world.Scenes.ActiveSceneName;
+            var settings = world.GetSystem<QualitySettings>() ?? world.AddSystem(new QualitySettings(world.Log));
+            foreach (var level in qualityLevels)
+            {
+                settings.Level = level;
+                if (sceneName is not null)
+                {
+                    world.Scenes.LoadSceneNow(sceneName);
+                }
+
+                void Frame(int index, string? shot)
+                {
+                    world.Input.BeginFrame();
+                    world.Input.SetScreenSize(new(GetScreenWidth(), GetScreenHeight()));
+                    drive(world.Input, index * options.FrameSeconds);
+                    world.Frame(options.FrameSeconds);
+                    BenchmarkFrames.Present(
+                        () =>
+                        {
+                            scene.Draw(world);
+                            ui.Draw(world);
+                        },
+                        shot);
+                }
+
+                for (var i = 0; i < options.WarmupFrames; i++)
+                {
+                    Frame(i, null);
+                }
+
+                var result = BenchmarkFrames.Measure(measured, settings.Level, scene.Stats, options, "gameplay", (i, shot) => Frame(options.WarmupFrames + i, shot));
+                results.Add(result);
+                output.WriteLine(result.ToLine());
+                output.Flush();
+            }
+        }
+        finally
+        {
+            world.Shutdown();
+            sprites.Dispose();
+            scene.Dispose();
+            fonts.Dispose();
+            CloseWindow();
+        }
+
+        return results;
+    }
+}

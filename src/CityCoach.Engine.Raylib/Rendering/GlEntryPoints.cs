@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The few OpenGL calls rlgl does not wrap: depth-only clears, deleting a framebuffer without touching its
-/// attachments, and depth-compare sampling for the shadow map. raylib's GL loader keeps every entry point
-/// in an exported pointer variable ("glad_glXxx"), filled when the window opens, so they are read from
-/// there instead of loading GL a second time. Create one only after the window exists.
+/// The few OpenGL calls rlgl does not wrap: depth-only clears, flushes, deleting a framebuffer without
+/// touching its attachments, and depth-compare sampling for the shadow map. raylib's GL loader keeps every
+/// entry point in an exported pointer variable ("glad_glXxx"), filled when the window opens, so they are
+/// read from there instead of loading GL a second time. Create one only after the window exists.
 /// </summary>
 internal sealed unsafe class GlEntryPoints
 {
@@ -20,6 +20,7 @@ internal sealed unsafe class GlEntryPoints
 
     private readonly delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
     private readonly delegate* unmanaged<uint, void> _clear;
+    private readonly delegate* unmanaged<void> _flush;
     private readonly delegate* unmanaged<uint, uint, void> _bindTexture;
     private readonly delegate* unmanaged<uint, uint, int, void> _texParameteri;
 
@@ -35,6 +36,7 @@ internal sealed unsafe class GlEntryPoints
 
         _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");
         _clear = (delegate* unmanaged<uint, void>)Get("glClear");
+        _flush = (delegate* unmanaged<void>)Get("glFlush");
         _bindTexture = (delegate* unmanaged<uint, uint, void>)Get("glBindTexture");
         _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Get("glTexParameteri");
     }
@@ -42,6 +44,9 @@ internal sealed unsafe class GlEntryPoints
     public void DeleteFramebuffer(uint id) => _deleteFramebuffers(1, &id);
 
     public void Clear(uint mask) => _clear(mask);
+
+    /// <summary>Hands the commands sent so far to the GPU (the rasterizer threads, in software) without waiting for them.</summary>
+    public void Flush() => _flush();
 
     public void SetTextureParameter(uint texture, uint name, int value)
     {

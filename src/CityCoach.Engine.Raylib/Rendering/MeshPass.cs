@@ -12,11 +12,21 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// ones front to back (so hidden pixels are rejected before they are shaded) with blending off, and
 /// see-through ones (material alpha below 255) back to front afterwards.
 /// </summary>
-internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet textures, RenderStats stats)
+/// <remarks>
+/// A software GL driver transforms and sorts the triangles of each draw into screen tiles on this thread,
+/// and only shades the tiles on its worker threads once the commands are flushed, which by default happens
+/// at the buffer swap: sending the frame and drawing it would take turns. Flushing after every slice of
+/// <see cref="TrianglesPerFlush"/> triangles lets the workers shade one slice while the next is sent.
+/// </remarks>
+internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet textures, RenderStats stats, GlEntryPoints gl)
 {
+    /// <summary>Triangles sent between flushes: big enough that a flush's own cost stays small.</summary>
+    public const int TrianglesPerFlush = 4000;
+
     private readonly List<Item> _opaque = [];
     private readonly List<Item> _translucent = [];
     private Matrix4x4[] _instances = new Matrix4x4[64];
+    private long _trianglesSinceFlush;
 
     /// <summary>Draws what is opaque; see-through meshes wait for <see cref="DrawTranslucent"/>.</summary>
     public void DrawOpaque(RenderRegistry registry, in CameraView view, ShaderProgram program, ShaderProgram instancedProgram)
@@ -184,6 +194,13 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
 
     private void Count(bool shadowPass, long triangles)
     {
+        _trianglesSinceFlush += triangles;
+        if (_trianglesSinceFlush >= TrianglesPerFlush)
+        {
+            gl.Flush();
+            _trianglesSinceFlush = 0;
+        }
+
         if (shadowPass)
         {
             stats.ShadowDrawCalls++;

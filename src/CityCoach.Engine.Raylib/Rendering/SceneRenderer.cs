@@ -79,6 +79,9 @@ public sealed class SceneRenderer : IDisposable
             DrawWindow(gpu, registry, quality, env, aspect, width, height, shadow);
         }
 
+        // What is left of the scene is shaded while the interface is laid out and sent.
+        gpu.Gl.Flush();
+
         gpu.MeshCache.EndFrame();
         gpu.Targets.EndFrame();
     }

@@ -33,17 +33,19 @@ public sealed class WindowTests(XvfbDisplay display)
         Assert.Equal((800, 600), (image.Width, image.Height));
     }
 
-    [Fact]
-    public void BenchRender_PrintsOneReadableLinePerQualityLevel()
+    [Theory]
+    [InlineData("render")]
+    [InlineData("gameplay")]
+    public void Bench_PrintsOneReadableLinePerQualityLevel_WithTheSceneDrawn(string bench)
     {
-        var result = GameProcess.Run(["bench", "render", "--frames", "5"], display.Name, timeoutSeconds: 120);
+        var result = GameProcess.Run(["bench", bench, "--frames", "5"], display.Name, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
         for (var level = 0; level < 3; level++)
         {
-            Assert.Matches($@"^quality={level} median_ms=\d+\.\d+ p99_ms=\d+\.\d+ .*draw_calls=\d+", lines[level]);
+            Assert.Matches($@"^quality={level} median_ms=\d+\.\d+ p99_ms=\d+\.\d+ .*draw_calls=[1-9]\d*", lines[level]);
         }
     }
 

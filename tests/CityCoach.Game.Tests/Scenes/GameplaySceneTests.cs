@@ -109,6 +109,31 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void BenchmarkDrive_FromTheFirstFrame_StartsTheEngineAndWeavesTheBusAcrossTheCity()
+    {
+        Load();
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var from = vehicle.Transform.Position;
+        var startForward = vehicle.Transform.Forward;
+        var largestTurn = 0f;
+
+        var frames = (int)(GameplayBenchmarkDrive.LapSeconds / Step);
+        for (var i = 0; i < frames; i++)
+        {
+            _world.Input.BeginFrame();
+            GameplayBenchmarkDrive.Apply(_world.Input, i * Step);
+            _world.Frame(Step);
+            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(startForward, vehicle.Transform.Forward), -1f, 1f));
+            largestTurn = MathF.Max(largestTurn, turn);
+        }
+
+        Assert.True(vehicle.engineRunning);
+        Assert.True(vehicle.speed > 10f, $"only {vehicle.speed} km/h");
+        Assert.True(Vector3.Distance(from, vehicle.Transform.Position) > 15f);
+        Assert.True(largestTurn > 0.1f, $"the bus turned only {largestTurn} rad");
+    }
+
+    [Fact]
     public void FuelStation_EachPumpLaneHasOne_AndABusAtAPumpIsOfferedFuelOnce_SoonerForEachBodyBox()
     {
         Load();

@@ -76,14 +76,18 @@ public static class RenderBenchmark
         RenderBenchmarkOptions? options = null)
     {
         options ??= new RenderBenchmarkOptions();
-        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        using (var display = DisplayProbe.Connect(out var reason))
         {
-            output.WriteLine($"error: {reason}");
-            return [];
+            if (display is null)
+            {
+                output.WriteLine($"error: {reason}");
+                return [];
+            }
+
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            InitWindow(options.Width, options.Height, "CityCoach render benchmark");
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(options.Width, options.Height, "CityCoach render benchmark");
         if (!IsWindowReady())
         {
             output.WriteLine("error: the benchmark window could not be opened on the display.");

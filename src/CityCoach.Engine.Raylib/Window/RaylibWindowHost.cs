@@ -30,17 +30,21 @@ public sealed class RaylibWindowHost(WindowOptions options)
     /// </summary>
     public int Run(Task<World> worldReady)
     {
-        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        using (var display = DisplayProbe.Connect(out var reason))
         {
-            var unused = worldReady.GetAwaiter().GetResult();
-            unused.Log.Error(reason);
-            unused.Shutdown();
-            return NoDisplayExitCode;
+            if (display is null)
+            {
+                var unused = worldReady.GetAwaiter().GetResult();
+                unused.Log.Error(reason);
+                unused.Shutdown();
+                return NoDisplayExitCode;
+            }
+
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(options.Width, options.Height, options.Title);
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
             // The display answered the probe but refused the window (a busy or closing server).

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Raylib.Input;
@@ -30,14 +31,24 @@ public sealed class RaylibWindowHost(WindowOptions options)
     /// </summary>
     public int Run(Task<World> worldReady)
     {
+        // The first screen's labels are rasterised on the booting thread while the window opens; the world
+        // is touched by this thread only once that is done.
+        var fonts = new FontCache(options.FontsDirectory);
+        var booted = worldReady.ContinueWith(
+            ready =>
+            {
+                if (ready.IsCompletedSuccessfully)
+                {
+                    fonts.Prepare(UiFaces.Of(ready.Result, new Vector2(options.Width, options.Height)));
+                }
+            },
+            TaskScheduler.Default);
+
         using (var display = DisplayProbe.Connect(out var reason))
         {
             if (display is null)
             {
-                var unused = worldReady.GetAwaiter().GetResult();
-                unused.Log.Error(reason);
-                unused.Shutdown();
-                return NoDisplayExitCode;
+                return Abandon(worldReady, booted, fonts, reason);
             }
 
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,10 +59,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         if (!IsWindowReady())
         {
             // The display answered the probe but refused the window (a busy or closing server).
-            var unopened = worldReady.GetAwaiter().GetResult();
-            unopened.Log.Error("The game window could not be opened on the display; see the lines above. Try again, or use --headless.");
-            unopened.Shutdown();
-            return NoDisplayExitCode;
+            return Abandon(worldReady, booted, fonts, "The game window could not be opened on the display; see the lines above. Try again, or use --headless.");
         }
 
         SetExitKey(KeyboardKey.Null);
@@ -61,9 +69,9 @@ public sealed class RaylibWindowHost(WindowOptions options)
             ToggleBorderlessWindowed();
         }
 
-        var fonts = new FontCache(options.FontsDirectory);
         var scene = new SceneRenderer();
         var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
+        booted.Wait();
         var world = worldReady.GetAwaiter().GetResult();
         world.App.UrlOpener = url => OpenURL(url);
         if (!fonts.HasGameFont)
@@ -80,6 +88,17 @@ public sealed class RaylibWindowHost(WindowOptions options)
         fonts.Dispose();
         CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>Without a window: the world is still awaited and shut down, so nothing it stored is lost.</summary>
+    private static int Abandon(Task<World> worldReady, Task booted, FontCache fonts, string reason)
+    {
+        booted.Wait();
+        fonts.Dispose();
+        var world = worldReady.GetAwaiter().GetResult();
+        world.Log.Error(reason);
+        world.Shutdown();
+        return NoDisplayExitCode;
     }
 
     private int Loop(World world, SceneRenderer scene, UiRenderer ui)

@@ -52,9 +52,10 @@ public static class GameApp
         var ui = new UiFactory(world, theme);
         AdOverlay.Create(world, ui, ads.Network);
 
-        // Sounds are synthesized in the background; a slot asked for before its clip is ready stays silent.
+        // Sounds are synthesized in the background once the first frame is up (sharing the processor with
+        // the window's opening would delay it); a slot asked for before its clip is ready stays silent.
         var clips = new SoundClips();
-        _ = clips.StartSynthesis(world.Log);
+        world.App.AfterFirstFrame(() => clips.StartSynthesis(world.Log));
         world.CreateObject("Sound Manager").AddComponent<SoundManager>(m => m.AudioControls = clips.CreateAudioControls());
 
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui));

@@ -130,6 +130,8 @@ public sealed class RaylibWindowHost(WindowOptions options)
                 world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start.");
             }
 
+            world.App.FrameShown();
+
             if (shotDue)
             {
                 return shotOk ? 0 : ScreenshotFailedExitCode;

@@ -53,7 +53,7 @@ public sealed class WindowTests(XvfbDisplay display)
         using var dir = new TempDirectory();
         var shot = Path.Combine(dir.Path, "city.png");
 
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "CityPreview", "--screenshot", shot, "--after", "2"], display.Name);
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "CityPreview", "--screenshot", shot, "--after", "6"], display.Name);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         Assert.True(PngImage.Read(shot).DistinctColours() > 200, "The city view has too few colours to be a lit city.");

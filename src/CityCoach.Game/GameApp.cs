@@ -21,7 +21,10 @@ public sealed record GameBootOptions
     /// <summary>The folder for logs and the local analytics file.</summary>
     public required string StateDirectory { get; init; }
 
-    /// <summary>The first scene to load.</summary>
+    /// <summary>
+    /// The first scene to load. One that takes long to prepare (the city) comes up behind the start-up
+    /// screen's loading bar instead of leaving the window empty.
+    /// </summary>
     public string StartScene { get; init; } = SceneNames.Splash;
 }
 
@@ -33,6 +36,9 @@ public static class GameApp
 {
     /// <summary>Every scene a player can reach, by name.</summary>
     public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.CityPreview, SceneNames.Development];
+
+    /// <summary>Scenes that build the city before they show: a start in them goes through the start-up screen.</summary>
+    private static readonly HashSet<string> SlowToPrepare = [SceneNames.CityPreview, SceneNames.Development];
 
     /// <summary>The store key of the simulated ad network's "rewarded videos available" setting (1 or 0).</summary>
     public const string RewardedVideosAvailableKey = "ads.rewardedVideosAvailable";
@@ -52,16 +58,19 @@ public static class GameApp
         var ui = new UiFactory(world, theme);
         AdOverlay.Create(world, ui, ads.Network);
 
-        // Sounds are synthesized in the background; a slot asked for before its clip is ready stays silent.
+        // Sounds are synthesized in the background once the first frame is up (sharing the processor with
+        // the window's opening would delay it); a slot asked for before its clip is ready stays silent.
         var clips = new SoundClips();
-        _ = clips.StartSynthesis(world.Log);
+        world.App.AfterFirstFrame(() => clips.StartSynthesis(world.Log));
         world.CreateObject("Sound Manager").AddComponent<SoundManager>(m => m.AudioControls = clips.CreateAudioControls());
 
-        world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui));
+        var slowStart = SlowToPrepare.Contains(options.StartScene);
+        var afterSplash = slowStart ? options.StartScene : SceneNames.MainMenu;
+        world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui, afterSplash));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));
         world.Scenes.Register(SceneNames.CityPreview, () => new CityPreviewScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.Development, () => new DevelopmentScene(options.ContentDirectory, ui, world.Log));
 
-        world.Scenes.LoadSceneNow(options.StartScene);
+        world.Scenes.LoadSceneNow(slowStart ? SceneNames.Splash : options.StartScene);
     }
 }

@@ -15,7 +15,7 @@ public static class GameLayers
     /// <summary>Kerbs: low steps the wheels ride over.</summary>
     public const int Kerb = 2;
 
-    /// <summary>Buildings, walls, fences, poles and street furniture.</summary>
+    /// <summary>Fences, barriers, poles and street furniture.</summary>
     public const int Scenery = 3;
 
     /// <summary>The player's bus and the spawned catalogue buses.</summary>
@@ -29,6 +29,9 @@ public static class GameLayers
 
     /// <summary>People on foot: the driver and pedestrians.</summary>
     public const int Pedestrian = 7;
+
+    /// <summary>Buildings and the city's boundary wall: big enough to hide the bus from the follow camera.</summary>
+    public const int Structure = 8;
 
     /// <summary>The mask of one layer, for ray casts and damage filters.</summary>
     public static int Mask(params int[] layers) => layers.Aggregate(0, (mask, layer) => mask | (1 << layer));

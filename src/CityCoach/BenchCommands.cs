@@ -43,6 +43,11 @@ internal static class BenchCommands
         vehicle.SetAction(_ => RunVehicles());
         bench.Subcommands.Add(vehicle);
 
+        var runs = new Option<int>("--runs") { Description = "How many times the game is started.", DefaultValueFactory = _ => StartupBenchmark.DefaultRuns, HelpName = "N" };
+        var startup = new Command("startup", "Start the game repeatedly (needs a display); prints the median and 90th-percentile time from process start to the first drawn frame.") { runs };
+        startup.SetAction(parse => StartupBenchmark.Run(Math.Max(1, parse.GetValue(runs)), Console.Out));
+        bench.Subcommands.Add(startup);
+
         var physics = new Command("physics", "Time the 50 Hz physics step of the city with a driving bus and 30 moving car-sized bodies.");
         physics.SetAction(_ => RunPhysics());
         bench.Subcommands.Add(physics);
@@ -71,6 +76,7 @@ internal static class BenchCommands
                     });
                     return world;
                 },
+                SceneNames.Development,
                 GameplayBenchmarkDrive.Apply,
                 Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
                 frames,

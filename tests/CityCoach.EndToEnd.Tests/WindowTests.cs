@@ -50,12 +50,21 @@ public sealed class WindowTests(XvfbDisplay display)
     }
 
     [Fact]
+    public void BenchStartup_TimesEachStartFromItsLog()
+    {
+        var result = GameProcess.Run(["bench", "startup", "--runs", "2"], display.Name, timeoutSeconds: 120);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stdout}{result.Stderr}");
+        Assert.Matches(@"^startup_runs=2 median_ms=\d+ p90_ms=\d+ min_ms=\d+ max_ms=\d+\s*$", result.Stdout);
+    }
+
+    [Fact]
     public void CityPreview_DrawsTheCity()
     {
         using var dir = new TempDirectory();
         var shot = Path.Combine(dir.Path, "city.png");
 
-        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "CityPreview", "--screenshot", shot, "--after", "2"], display.Name);
+        var result = GameProcess.Run(["--data-dir", dir.Path, "--scene", "CityPreview", "--screenshot", shot, "--after", "6"], display.Name);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         Assert.True(PngImage.Read(shot).DistinctColours() > 200, "The city view has too few colours to be a lit city.");

@@ -81,7 +81,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
         // A music stream decodes straight from this memory, so it must stay put until the device closes.
         var bytes = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(bytes, wav.Length));
-        _clips[clip] = new LoadedClip(sound, (nint)bytes, wav.Length);
+        _clips[clip] = new LoadedClip(sound, bytes, wav.Length);
     }
 
     /// <inheritdoc />
@@ -229,9 +229,14 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
         }
     }
 
-    private readonly record struct LoadedClip(Sound Sound, nint Wav, int WavLength)
+    // A plain struct, not a record: the generated printing of a pointer member breaks ahead-of-time builds.
+    private readonly struct LoadedClip(Sound sound, byte* wavBytes, int wavLength)
     {
-        public byte* WavBytes => (byte*)Wav;
+        public Sound Sound { get; } = sound;
+
+        public byte* WavBytes { get; } = wavBytes;
+
+        public int WavLength { get; } = wavLength;
     }
 
     private readonly record struct Voice(Sound Sound, Music Music, bool IsStream, bool Paused = false);

@@ -14,14 +14,18 @@ internal static class BenchmarkFrames
     /// <summary>Opens the window with the frame rate uncapped; false (and an error line) without a display.</summary>
     public static bool TryOpenWindow(RenderBenchmarkOptions options, string title, TextWriter output)
     {
-        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        using (var display = DisplayProbe.Connect(out var reason))
         {
-            output.WriteLine($"error: {reason}");
-            return false;
+            if (display is null)
+            {
+                output.WriteLine($"error: {reason}");
+                return false;
+            }
+
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            InitWindow(options.Width, options.Height, title);
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(options.Width, options.Height, title);
         if (!IsWindowReady())
         {
             output.WriteLine("error: the benchmark window could not be opened on the display.");

@@ -16,7 +16,8 @@ namespace CityCoach.Engine.Raylib.Rendering;
 public static class GameplayBenchmark
 {
     /// <summary>Runs the benchmark; without a display it prints an error line and returns no results.</summary>
-    /// <param name="boot">Makes the world with its scene loaded, once the window is open.</param>
+    /// <param name="boot">Makes the world (the game booted into it), once the window is open.</param>
+    /// <param name="scene">The scene measured, loaded anew for each level.</param>
     /// <param name="drive">Writes the player's input for a frame, given the seconds since the scene was loaded.</param>
     /// <param name="fontsDirectory">The folder of the interface's fonts.</param>
     /// <param name="frames">Frames measured per quality level.</param>
@@ -25,6 +26,7 @@ public static class GameplayBenchmark
     /// <param name="options">Window size, warm-up, time step and screenshots.</param>
     public static IReadOnlyList<RenderBenchmarkResult> Run(
         Func<World> boot,
+        string scene,
         Action<InputState, float> drive,
         string fontsDirectory,
         int frames,
@@ -39,23 +41,19 @@ public static class GameplayBenchmark
         }
 
         var fonts = new FontCache(fontsDirectory);
-        var scene = new SceneRenderer();
-        var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
+        var renderer = new SceneRenderer();
+        var sprites = new SpriteCache { RenderTargetTextures = t => renderer.TryGetTexture(t, out var texture) ? texture : null };
         var ui = new UiRenderer(fonts, sprites);
         var world = boot();
         var results = new List<RenderBenchmarkResult>();
         var measured = Math.Max(1, frames);
         try
         {
-            var sceneName = world.Scenes.ActiveSceneName;
             var settings = world.GetSystem<QualitySettings>() ?? world.AddSystem(new QualitySettings(world.Log));
             foreach (var level in qualityLevels)
             {
                 settings.Level = level;
-                if (sceneName is not null)
-                {
-                    world.Scenes.LoadSceneNow(sceneName);
-                }
+                world.Scenes.LoadSceneNow(scene);
 
                 void Frame(int index, string? shot)
                 {
@@ -66,10 +64,11 @@ public static class GameplayBenchmark
                     BenchmarkFrames.Present(
                         () =>
                         {
-                            scene.Draw(world);
+                            renderer.Draw(world);
                             ui.Draw(world);
                         },
                         shot);
+                    world.App.FrameShown();
                 }
 
                 for (var i = 0; i < options.WarmupFrames; i++)
@@ -77,7 +76,7 @@ public static class GameplayBenchmark
                     Frame(i, null);
                 }
 
-                var result = BenchmarkFrames.Measure(measured, settings.Level, scene.Stats, options, "gameplay", (i, shot) => Frame(options.WarmupFrames + i, shot));
+                var result = BenchmarkFrames.Measure(measured, settings.Level, renderer.Stats, options, "gameplay", (i, shot) => Frame(options.WarmupFrames + i, shot));
                 results.Add(result);
                 output.WriteLine(result.ToLine());
                 output.Flush();
@@ -87,7 +86,7 @@ public static class GameplayBenchmark
         {
             world.Shutdown();
             sprites.Dispose();
-            scene.Dispose();
+            renderer.Dispose();
             fonts.Dispose();
             CloseWindow();
         }

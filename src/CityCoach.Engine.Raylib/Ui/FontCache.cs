@@ -5,18 +5,25 @@ namespace CityCoach.Engine.Raylib.Ui;
 
 /// <summary>
 /// The game's two faces, rasterised at each pixel size the screen asks for, so text stays crisp at any
-/// window size. Sizes are rounded to whole pixels and kept until the window closes.
+/// window size. Sizes are rounded to whole pixels and kept until the window closes. Faces known in advance
+/// can be rasterised on another thread with <see cref="Prepare"/> (the first screen's text, while the
+/// window opens); only their upload to the GPU is left for the drawing thread.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed unsafe class FontCache : IDisposable
 {
     /// <summary>Above this pixel size only printable ASCII is rasterised: big type is titles and numbers.</summary>
     private const int LargeSizeThreshold = 64;
+
+    /// <summary>Transparent pixels around each glyph in the atlas, so filtering never bleeds into a neighbour.</summary>
+    private const int GlyphPadding = 4;
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly int[] AsciiCodepoints = [.. Enumerable.Range(32, 95)];
     private readonly byte[]? _regular;
     private readonly byte[]? _bold;
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
+    private readonly Dictionary<(bool Bold, int Size), RasterisedFace> _prepared = [];
+    private readonly Lock _preparedLock = new();
 
     /// <summary>Reads the font files from the assets folder; missing files fall back to raylib's own font.</summary>
     public FontCache(string fontsDirectory)
@@ -28,18 +35,49 @@ public sealed class FontCache : IDisposable
     /// <summary>True if the shipped font was found.</summary>
     public bool HasGameFont => _regular is not null;
 
-    /// <summary>The face at a pixel size.</summary>
+    /// <summary>
+    /// Rasterises faces on the calling thread, without touching the GPU, for <see cref="Get"/> to upload
+    /// later. Safe to call on any thread, also while the window opens.
+    /// </summary>
+    public void Prepare(IEnumerable<(float PixelSize, bool Bold)> faces)
+    {
+        foreach (var (pixelSize, bold) in faces)
+        {
+            var key = (bold, SizeFor(pixelSize));
+            lock (_preparedLock)
+            {
+                if (_prepared.ContainsKey(key))
+                {
+                    continue;
+                }
+            }
+
+            if (Rasterise(key.bold, key.Item2) is { } face)
+            {
+                lock (_preparedLock)
+                {
+                    _prepared[key] = face;
+                }
+            }
+        }
+    }
+
+    /// <summary>The face at a pixel size; call on the drawing thread.</summary>
     public Font Get(float pixelSize, bool bold)
     {
-        var size = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+        var size = SizeFor(pixelSize);
         if (_fonts.TryGetValue((bold, size), out var font))
         {
             return font;
         }
 
-        var data = bold ? _bold : _regular;
-        var glyphs = size > LargeSizeThreshold ? AsciiCodepoints : Codepoints;
-        font = data is null ? GetFontDefault() : LoadFontFromMemory(".ttf", data, size, glyphs, glyphs.Length);
+        RasterisedFace? prepared;
+        lock (_preparedLock)
+        {
+            _prepared.Remove((bold, size), out prepared);
+        }
+
+        font = (prepared ?? Rasterise(bold, size)) is { } face ? face.Upload() : GetFontDefault();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[(bold, size)] = font;
         return font;
@@ -57,6 +95,43 @@ public sealed class FontCache : IDisposable
         }
 
         _fonts.Clear();
+        lock (_preparedLock)
+        {
+            foreach (var face in _prepared.Values)
+            {
+                face.Free();
+            }
+
+            _prepared.Clear();
+        }
+    }
+
+    private static int SizeFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+
+    private RasterisedFace? Rasterise(bool bold, int size)
+    {
+        var data = bold ? _bold : _regular;
+        if (data is null)
+        {
+            return null;
+        }
+
+        var codepoints = size > LargeSizeThreshold ? AsciiCodepoints : Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        return new RasterisedFace(size, codepoints.Length, glyphs, recs, atlas);
     }
 
     private static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
@@ -76,5 +151,32 @@ public sealed class FontCache : IDisposable
 
         list.AddRange([0x20AC, 0x2022, 0x2192, 0x2190, 0x2191, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2026, 0x2013, 0x2014, 0x00D7]);
         return [.. list];
+    }
+
+    /// <summary>A face's glyphs and atlas in memory, not yet on the GPU.</summary>
+    private sealed class RasterisedFace(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        /// <summary>Uploads the atlas; the font then owns the glyphs, as one raylib loaded itself would.</summary>
+        public Font Upload()
+        {
+            var texture = LoadTextureFromImage(atlas);
+            UnloadImage(atlas);
+            return new Font
+            {
+                BaseSize = size,
+                GlyphCount = count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+
+        public void Free()
+        {
+            UnloadImage(atlas);
+            UnloadFontData(glyphs, count);
+            MemFree(recs);
+        }
     }
 }

@@ -9,9 +9,12 @@ internal static class TextDrawing
 {
     private const float LineSpacing = 1.2f;
 
+    /// <summary>The pixel size a label is drawn at on a canvas of this scale.</summary>
+    public static float PixelSize(UiText text, float scale) => text.FontSize * scale;
+
     public static void Draw(FontCache fonts, UiText text, UiBox box, float scale)
     {
-        var size = text.FontSize * scale;
+        var size = PixelSize(text, scale);
         var font = fonts.Get(size, text.Bold);
         var lines = Lines(text.Text, text.Wrap ? box.Width : float.PositiveInfinity, s => MeasureTextEx(font, s, size, 0).X);
         var lineHeight = size * LineSpacing;

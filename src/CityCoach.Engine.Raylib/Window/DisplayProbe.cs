@@ -6,40 +6,58 @@ namespace CityCoach.Engine.Raylib.Window;
 /// Tells whether a window can be opened. The window library crashes the process when it finds no X server,
 /// so on Linux the host asks Xlib itself before opening anything.
 /// </summary>
+/// <remarks>
+/// The probe's connection stays open until the window is open (<see cref="Connection.Dispose"/>): an X server
+/// without other clients resets when its last client leaves, and a window opened during that reset is
+/// refused or slow. A server that is resetting when the probe arrives gets a few short retries.
+/// </remarks>
 public static partial class DisplayProbe
 {
-    /// <summary>True if a display is reachable; otherwise a reason the player can act on.</summary>
-    public static bool IsDisplayAvailable(out string reason)
+    private const int Attempts = 5;
+    private const int RetryMilliseconds = 40;
+
+    /// <summary>
+    /// Connects to the display, or returns null with a reason the player can act on. Keep the connection
+    /// until the window is open, then dispose it.
+    /// </summary>
+    public static Connection? Connect(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return new Connection(IntPtr.Zero);
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
             reason = "No display found: the DISPLAY variable is not set. Run the game in a desktop session, under Xvfb, or with --headless.";
-            return false;
+            return null;
         }
 
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero)
+            for (var attempt = 1; attempt <= Attempts; attempt++)
             {
-                reason = $"Cannot connect to the display \"{display}\". Check that the X server is running, or use --headless.";
-                return false;
+                var handle = XOpenDisplay(null);
+                if (handle != IntPtr.Zero)
+                {
+                    return new Connection(handle);
+                }
+
+                if (attempt < Attempts)
+                {
+                    Thread.Sleep(RetryMilliseconds);
+                }
             }
 
-            _ = XCloseDisplay(handle);
-            return true;
+            reason = $"Cannot connect to the display \"{display}\". Check that the X server is running, or use --headless.";
+            return null;
         }
         catch (DllNotFoundException)
         {
             reason = "The X11 client library (libX11.so.6) is missing; install libx11-6 to open the window.";
-            return false;
+            return null;
         }
     }
 
@@ -48,4 +66,22 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>The probe's open connection to the display.</summary>
+    public sealed class Connection : IDisposable
+    {
+        private IntPtr _handle;
+
+        internal Connection(IntPtr handle) => _handle = handle;
+
+        /// <summary>Closes the connection; call it once the window is open.</summary>
+        public void Dispose()
+        {
+            if (_handle != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(_handle);
+                _handle = IntPtr.Zero;
+            }
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Raylib.Input;
@@ -30,24 +31,35 @@ public sealed class RaylibWindowHost(WindowOptions options)
     /// </summary>
     public int Run(Task<World> worldReady)
     {
-        if (!DisplayProbe.IsDisplayAvailable(out var reason))
+        // The first screen's labels are rasterised on the booting thread while the window opens; the world
+        // is touched by this thread only once that is done.
+        var fonts = new FontCache(options.FontsDirectory);
+        var booted = worldReady.ContinueWith(
+            ready =>
+            {
+                if (ready.IsCompletedSuccessfully)
+                {
+                    fonts.Prepare(UiFaces.Of(ready.Result, new Vector2(options.Width, options.Height)));
+                }
+            },
+            TaskScheduler.Default);
+
+        using (var display = DisplayProbe.Connect(out var reason))
         {
-            var unused = worldReady.GetAwaiter().GetResult();
-            unused.Log.Error(reason);
-            unused.Shutdown();
-            return NoDisplayExitCode;
+            if (display is null)
+            {
+                return Abandon(worldReady, booted, fonts, reason);
+            }
+
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(options.Width, options.Height, options.Title);
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
             // The display answered the probe but refused the window (a busy or closing server).
-            var unopened = worldReady.GetAwaiter().GetResult();
-            unopened.Log.Error("The game window could not be opened on the display; see the lines above. Try again, or use --headless.");
-            unopened.Shutdown();
-            return NoDisplayExitCode;
+            return Abandon(worldReady, booted, fonts, "The game window could not be opened on the display; see the lines above. Try again, or use --headless.");
         }
 
         SetExitKey(KeyboardKey.Null);
@@ -57,9 +69,9 @@ public sealed class RaylibWindowHost(WindowOptions options)
             ToggleBorderlessWindowed();
         }
 
-        var fonts = new FontCache(options.FontsDirectory);
         var scene = new SceneRenderer();
         var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
+        booted.Wait();
         var world = worldReady.GetAwaiter().GetResult();
         world.App.UrlOpener = url => OpenURL(url);
         if (!fonts.HasGameFont)
@@ -76,6 +88,17 @@ public sealed class RaylibWindowHost(WindowOptions options)
         fonts.Dispose();
         CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>Without a window: the world is still awaited and shut down, so nothing it stored is lost.</summary>
+    private static int Abandon(Task<World> worldReady, Task booted, FontCache fonts, string reason)
+    {
+        booted.Wait();
+        fonts.Dispose();
+        var world = worldReady.GetAwaiter().GetResult();
+        world.Log.Error(reason);
+        world.Shutdown();
+        return NoDisplayExitCode;
     }
 
     private int Loop(World world, SceneRenderer scene, UiRenderer ui)
@@ -106,6 +129,8 @@ public sealed class RaylibWindowHost(WindowOptions options)
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start.");
             }
+
+            world.App.FrameShown();
 
             if (shotDue)
             {

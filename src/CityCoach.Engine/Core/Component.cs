@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using CityCoach.Engine.Sequences;
 
@@ -10,6 +11,8 @@ namespace CityCoach.Engine.Core;
 /// step, zero or more times), <c>Update</c>, sequences and delayed calls, <c>LateUpdate</c> → <c>OnDisable</c>
 /// → <c>OnDestroy</c>. A subclass that overrides a hook replaces the base's unless it calls it itself.
 /// </summary>
+/// <remarks>Every component type keeps its methods in an ahead-of-time build, so delayed calls by name find them.</remarks>
+[DynamicallyAccessedMembers(InvokableMethods)]
 public abstract class Component
 {
     private GameObject? _gameObject;
@@ -163,6 +166,9 @@ public abstract class Component
         }
     }
 
+    private const DynamicallyAccessedMemberTypes InvokableMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Component, whose annotation keeps the methods of the whole hierarchy.")]
     private MethodInfo ResolveInvokeTarget(string methodName)
     {
         _invokeTargets ??= [];

@@ -1,11 +1,17 @@
 namespace CityCoach.Engine.Hosting;
 
 /// <summary>
-/// What the game asks of the platform around it: to quit, and to open an address in the user's browser.
-/// The host acts on a quit request after the current frame; opening addresses is delegated to the host.
+/// What the game asks of the platform around it: to quit, to open an address in the user's browser, and to
+/// hold back work until the first frame is on screen. The host acts on a quit request after the current
+/// frame; opening addresses is delegated to the host.
 /// </summary>
 public sealed class AppControl
 {
+    private List<Action>? _afterFirstFrame = [];
+
+    /// <summary>True once the host has shown a first frame (a headless host: once it has run one).</summary>
+    public bool FirstFrameShown => _afterFirstFrame is null;
+
     /// <summary>True once the game has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -23,5 +29,29 @@ public sealed class AppControl
     {
         LastOpenedUrl = url;
         UrlOpener?.Invoke(url);
+    }
+
+    /// <summary>
+    /// Runs an action once the first frame is on screen, or at once if it already is: for background work
+    /// that would otherwise compete with the way to the first picture.
+    /// </summary>
+    public void AfterFirstFrame(Action action)
+    {
+        if (_afterFirstFrame is null)
+        {
+            action();
+        }
+        else
+        {
+            _afterFirstFrame.Add(action);
+        }
+    }
+
+    /// <summary>The host says a frame is on screen; the first time, the held-back actions run in order.</summary>
+    public void FrameShown()
+    {
+        var pending = _afterFirstFrame;
+        _afterFirstFrame = null;
+        pending?.ForEach(action => action());
     }
 }

@@ -4,7 +4,8 @@ namespace CityCoach.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: each frame is the same fixed length of real time, stepped as fast as the
-/// machine allows. Tests, benchmarks and the command line's headless mode use it.
+/// machine allows, and counts as shown once it has run. Tests, benchmarks and the command line's headless
+/// mode use it.
 /// </summary>
 public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
 {
@@ -23,7 +24,7 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
     {
         for (var i = 0; i < frames && !World.IsShutDown; i++)
         {
-            World.Frame(FrameSeconds);
+            Step();
         }
     }
 
@@ -42,9 +43,15 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
                 return true;
             }
 
-            World.Frame(FrameSeconds);
+            Step();
         }
 
         return condition();
+    }
+
+    private void Step()
+    {
+        World.Frame(FrameSeconds);
+        World.App.FrameShown();
     }
 }

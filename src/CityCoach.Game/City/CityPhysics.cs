@@ -30,6 +30,7 @@ public static class CityPhysics
     {
         CityColliderKind.Ground => GameLayers.Ground,
         CityColliderKind.Kerb => GameLayers.Kerb,
+        CityColliderKind.Building or CityColliderKind.Wall => GameLayers.Structure,
         _ => GameLayers.Scenery,
     };
 }

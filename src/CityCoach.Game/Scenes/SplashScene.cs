@@ -11,8 +11,8 @@ public static class SplashScene
     private const float BarWidth = 720f;
     private const float BarHeight = 18f;
 
-    /// <summary>Creates the scene's objects.</summary>
-    public static void Build(World world, UiFactory ui)
+    /// <summary>Creates the scene's objects; the screen hands over to <paramref name="nextScene"/>.</summary>
+    public static void Build(World world, UiFactory ui, string nextScene = SceneNames.MainMenu)
     {
         var canvas = ui.Canvas("Splash Canvas");
         ui.Backdrop(canvas);
@@ -32,6 +32,7 @@ public static class SplashScene
         {
             s.ProgressFill = fill.GetComponent<UiRect>();
             s.ProgressWidth = BarWidth;
+            s.NextScene = nextScene;
         });
     }
 }

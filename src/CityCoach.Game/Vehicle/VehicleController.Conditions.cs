@@ -78,12 +78,12 @@ public partial class VehicleController
     /// </summary>
     public List<AudioClip> crashSounds = [];
 
-    private int? _currentMode;
+    /// <summary>The stored game mode, read when the vehicle wakes.</summary>
+    private int _currentMode;
 
-    /// <summary>The stored game mode, read once for the life of the vehicle.</summary>
-    private int CurrentMode => _currentMode ??= World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault);
+    private bool InParking => _currentMode == (int)SceneTypes.PARKING;
 
-    private bool InParking => CurrentMode == (int)SceneTypes.PARKING;
+    partial void OnAwake() => _currentMode = World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault);
 
     internal static void ResetStatics()
     {

@@ -15,9 +15,6 @@ public sealed class VehicleSceneManager : Component
     /// <summary>The scene's manager once it has woken, or null.</summary>
     public static VehicleSceneManager? instance;
 
-    /// <summary>The name of the bus model's driver's-eye point.</summary>
-    public const string CabPointName = "CabCameraPoint";
-
     /// <summary>The vehicle the player drives, or null before one is registered.</summary>
     public VehicleController? activePlayerVehicle;
 
@@ -69,7 +66,7 @@ public sealed class VehicleSceneManager : Component
         }
 
         camera.target = vehicle.Transform;
-        camera.cabAnchor = vehicle.Transform.Find(CabPointName);
+        camera.cabAnchor = vehicle.Transform.Find(VehicleCamera.CabAnchorName);
     }
 
     protected override void Awake() => instance = this;

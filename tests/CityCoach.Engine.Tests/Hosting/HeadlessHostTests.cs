@@ -18,4 +18,22 @@ public class HeadlessHostTests
 
         Assert.Equal(frames, world.Time.FrameCount);
     }
+
+    [Fact]
+    public void WorkHeldForTheFirstFrame_RunsOnceAfterIt_AndLaterRequestsRunAtOnce()
+    {
+        var world = new World();
+        var ran = new List<string>();
+        world.App.AfterFirstFrame(() => ran.Add($"a at frame {world.Time.FrameCount}"));
+        world.App.AfterFirstFrame(() => ran.Add("b"));
+        world.Frame(0f);
+        Assert.Empty(ran);
+
+        var host = new HeadlessHost(world);
+        host.Run(2);
+        world.App.AfterFirstFrame(() => ran.Add("c"));
+
+        Assert.Equal(["a at frame 2", "b", "c"], ran);
+        Assert.True(world.App.FirstFrameShown);
+    }
 }

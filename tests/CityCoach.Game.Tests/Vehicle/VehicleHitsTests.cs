@@ -28,6 +28,18 @@ public sealed class VehicleHitsTests
         Assert.True(rig.Vehicle.canControl);
     }
 
+    [Fact]
+    public void Mode_IsTheOneStoredWhenTheVehicleWoke_NotAtTheHit()
+    {
+        using var rig = new ConditionRig(SceneTypes.PARKING, health: 5);
+        rig.World.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.SIMULATION);
+
+        rig.Hit(rig.Obstacle(GameTags.HurdleDamage, GameLayers.Hurdle), closingSpeed: 0.5f);
+
+        Assert.Equal("health(4,False)", rig.EventText);
+        Assert.Equal(1, rig.Played(SoundSlot.HurdleHit));
+    }
+
     [Theory]
     [InlineData(SceneTypes.PARKING, null, GameLayers.Scenery)]
     [InlineData(SceneTypes.PARKING, null, GameLayers.Traffic)]

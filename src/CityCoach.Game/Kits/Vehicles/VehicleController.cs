@@ -166,6 +166,7 @@ public partial class VehicleController : Component, ICollisionHandler
     {
         _body = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         ApplyToBody(_body);
+        OnAwake();
     }
 
     /// <inheritdoc />
@@ -202,6 +203,9 @@ public partial class VehicleController : Component, ICollisionHandler
 
     /// <inheritdoc />
     protected override void LateUpdate() => _visuals.Place(Transform);
+
+    /// <summary>Runs once when the vehicle wakes, after its body is set up: the place to read settings.</summary>
+    partial void OnAwake();
 
     /// <summary>Runs every physics step after speed and engine speed are updated, before the wheels act: the place for fuel burn and engine heat.</summary>
     partial void OnConditionStep(float dt);

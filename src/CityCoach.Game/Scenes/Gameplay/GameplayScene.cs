@@ -27,6 +27,9 @@ public static class GameplayScene
     /// <summary>What the follow camera's ground ray can hit.</summary>
     public static readonly int CameraGroundMask = GameLayers.Mask(GameLayers.Ground, GameLayers.Kerb);
 
+    /// <summary>What the follow camera keeps in front of.</summary>
+    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure);
+
     /// <summary>
     /// Creates the scene's objects. The vehicle record and its camera come before the modes, so the mode
     /// manager finds them when it spawns the buses.
@@ -40,7 +43,11 @@ public static class GameplayScene
 
         var cameraObject = world.CreateObject("Follow Camera");
         cameraObject.AddComponent<Camera>();
-        var camera = cameraObject.AddComponent<VehicleCamera>(c => c.groundLayerMask = CameraGroundMask);
+        var camera = cameraObject.AddComponent<VehicleCamera>(c =>
+        {
+            c.groundLayerMask = CameraGroundMask;
+            c.obstacleLayerMask = CameraObstacleMask;
+        });
         world.CreateObject("Vehicle Scene Manager").AddComponent<VehicleSceneManager>().RegisterPlayerCamera(camera);
 
         var link = new PlayerVehicleLink();

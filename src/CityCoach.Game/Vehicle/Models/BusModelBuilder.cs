@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Rendering;
 using CityCoach.Game.Kits.Character.Figures;
+using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 
 namespace CityCoach.Game.Vehicle.Models;
@@ -52,7 +53,7 @@ public static class BusModelBuilder
         var people = new BusPeopleBuilder(world, root.Transform, layout, figures, materials.Interior).Build(cabin.Seats, cabin.DriverSeat, cabin.SteeringWheel);
 
         var driverSeat = people.DriverDummy.Transform;
-        var cab = world.CreateObject("CabCameraPoint", root.Transform).Transform;
+        var cab = world.CreateObject(VehicleCamera.CabAnchorName, root.Transform).Transform;
         cab.LocalPosition = cabin.DriverSeat + new Vector3(0, FigureBuilder.SeatHeightM + 0.78f, 0.05f);
 
         return new BusParts
@@ -67,7 +68,7 @@ public static class BusModelBuilder
             DoorAnimator = doors.Animator,
             DoorLeaves = doors.Leaves,
             DriverSeat = driverSeat,
-            CabCameraPoint = cab,
+            CabCameraAnchor = cab,
             DriverDummy = people.DriverDummy,
             PlayerEnterExitPoint = anchors.EnterExitPoint,
             DoorEntryPoints = anchors.DoorEntries,

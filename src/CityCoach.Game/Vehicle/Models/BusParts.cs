@@ -41,7 +41,7 @@ public sealed record BusParts
     public required Transform DriverSeat { get; init; }
 
     /// <summary>The driver's eye point, for the cab camera.</summary>
-    public required Transform CabCameraPoint { get; init; }
+    public required Transform CabCameraAnchor { get; init; }
 
     /// <summary>Tagged "driver": child 0 the steering wheel, child 1 the seated driver figure (hidden until boarded).</summary>
     public required GameObject DriverDummy { get; init; }

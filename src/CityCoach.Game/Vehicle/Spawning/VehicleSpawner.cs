@@ -19,7 +19,7 @@ public static class VehicleSpawner
     public static readonly int WheelRayMask = GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Kerb);
 
     /// <summary>What can damage a spawned bus: solid scenery, traffic and hurdles, not the road or people.</summary>
-    public static readonly int DamageFilter = GameLayers.Mask(GameLayers.Default, GameLayers.Scenery, GameLayers.Traffic, GameLayers.Hurdle);
+    public static readonly int DamageFilter = GameLayers.Mask(GameLayers.Default, GameLayers.Scenery, GameLayers.Structure, GameLayers.Traffic, GameLayers.Hurdle);
 
     /// <summary>
     /// Spawns <paramref name="template"/> with its origin (the ground under the middle of the body) at

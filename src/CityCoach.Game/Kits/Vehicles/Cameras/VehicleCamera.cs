@@ -10,8 +10,9 @@ namespace CityCoach.Game.Kits.Vehicles.Cameras;
 /// The follow camera of the player's vehicle, on an object with a <see cref="Camera"/>. Four views, chosen
 /// by <see cref="cameraMode"/>: 0 a close chase on a spring behind and above the bus, looking a little ahead
 /// and widening with speed; 1 the driver's eye at the bus's cab anchor; 2 a far chase; 3 straight down
-/// from above, the bus pointing up the screen. The chase views never go below the ground, and the mouse
-/// (right button) or the right stick swings them round the bus for a while.
+/// from above, the bus pointing up the screen. The chase views never go below the ground nor behind a
+/// building (they close in on the bus instead), and the mouse (right button) or the right stick swings them
+/// round the bus for a while.
 /// </summary>
 /// <remarks>
 /// Setting <see cref="cameraMode"/> from code is enough: the camera springs to the new view from where it
@@ -69,6 +70,21 @@ public sealed class VehicleCamera : Component
     /// <summary>The ground height used where there is no physics or the ray finds nothing.</summary>
     public float fallbackGroundHeight;
 
+    /// <summary>
+    /// Layers that must never come between the chase views and the bus (buildings and walls; not poles, which
+    /// would make the camera jump). None by default.
+    /// </summary>
+    public int obstacleLayerMask;
+
+    /// <summary>How far the chase views keep in front of an obstacle.</summary>
+    public float obstacleMargin = 0.4f;
+
+    /// <summary>
+    /// How far beyond the end of the vehicle the chase views stay, even with a wall right behind it (they rise
+    /// over the wall instead of closing in further).
+    /// </summary>
+    public float minimumChaseGap = 2f;
+
     private readonly ChaseOrbit _orbit = new();
     private readonly HashSet<int> _reportedModes = [];
     private Camera? _camera;
@@ -80,6 +96,7 @@ public sealed class VehicleCamera : Component
     private Transform? _bodyOf;
     private Rigidbody? _targetBody;
     private float _targetSpeed;
+    private float _targetHalfLength;
     private float _topYaw;
 
     /// <summary>Raised by <see cref="CycleView"/> with true when the view reached is the cab view.</summary>
@@ -168,6 +185,7 @@ public sealed class VehicleCamera : Component
         var around = Vector3.Transform(-_heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _orbit.Yaw * MathF.PI / 180f));
         var goal = origin + (around * (reach * MathF.Cos(elevation))) + (Vector3.UnitY * (reach * MathF.Sin(elevation)));
         var position = snap ? goal : Smoothing.Spring(Transform.Position, goal, ref _velocity, rig.SmoothSeconds, dt);
+        position = InFrontOfObstacles(origin + (Vector3.UnitY * rig.LookHeight), position);
 
         var floor = GroundUnder(position, origin.Y) + groundClearance;
         if (position.Y < floor)
@@ -204,6 +222,24 @@ public sealed class VehicleCamera : Component
         camera.Near = near;
     }
 
+    /// <summary>Keeps a wall from hiding the bus; the spring's speed away from the bus is dropped when it does.</summary>
+    private Vector3 InFrontOfObstacles(Vector3 pivot, Vector3 position)
+    {
+        if (obstacleLayerMask == 0 || World.GetSystem<PhysicsWorld>() is not { } physics)
+        {
+            return position;
+        }
+
+        var clearance = new ChaseClearance(physics, obstacleLayerMask, TargetBody(), obstacleMargin, _targetHalfLength + minimumChaseGap);
+        if (!clearance.TryClear(pivot, position, out var cleared, out var direction))
+        {
+            return position;
+        }
+
+        _velocity -= direction * MathF.Max(0f, Vector3.Dot(_velocity, direction));
+        return cleared;
+    }
+
     private float GroundUnder(Vector3 point, float targetHeight)
     {
         if (World.GetSystem<PhysicsWorld>() is not { } physics)
@@ -223,9 +259,26 @@ public sealed class VehicleCamera : Component
         {
             _bodyOf = target;
             _targetBody = target?.GameObject.GetComponentInParent<Rigidbody>();
+            _targetHalfLength = target is null ? 0f : HalfLengthOf(target);
         }
 
         return _targetBody;
+    }
+
+    /// <summary>How far the vehicle's solid boxes reach from its origin, forwards or backwards.</summary>
+    private static float HalfLengthOf(Transform vehicle)
+    {
+        var reach = 0f;
+        foreach (var box in vehicle.GameObject.GetComponentsInChildren<BoxCollider>())
+        {
+            if (!box.IsTrigger)
+            {
+                var centre = box.Transform.Position + Vector3.Transform(box.Center, box.Transform.Rotation);
+                reach = MathF.Max(reach, MathF.Abs(Vector3.Dot(centre - vehicle.Position, vehicle.Forward)) + (box.Size.Z / 2f));
+            }
+        }
+
+        return reach;
     }
 
     private int Resolve(int mode, bool report)

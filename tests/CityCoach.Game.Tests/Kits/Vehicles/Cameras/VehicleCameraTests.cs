@@ -13,8 +13,12 @@ namespace CityCoach.Game.Tests.Kits.Vehicles.Cameras;
 [Collection("GameStatics")]
 public sealed class VehicleCameraTests : IDisposable
 {
+    private const int WallLayer = 8;
+
     private readonly DrivingWorld _drive = new();
     private readonly Transform _bus;
+
+    private const float BusHalfLength = 6f;
 
     public VehicleCameraTests() => _bus = _drive.World.CreateObject("Bus").Transform;
 
@@ -109,6 +113,47 @@ public sealed class VehicleCameraTests : IDisposable
         }
 
         Assert.True(lowest >= hillTop + camera.groundClearance - 1e-3f, $"lowest {lowest:F2} m");
+    }
+
+    [Theory]
+    [InlineData(11f)]
+    [InlineData(6.5f)]
+    public void ChaseView_NeverGoesBehindAWallBehindTheBus_AndBacksOutWhenItGoes(float distanceBehind)
+    {
+        var wall = Wall(distanceBehind);
+        _bus.GameObject.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        _bus.GameObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2.5f, 3f, 2f * BusHalfLength));
+        var camera = Camera(c => c.obstacleLayerMask = 1 << WallLayer);
+        var pivot = _bus.Position + (Vector3.UnitY * camera.chaseRig.LookHeight);
+
+        var deepest = 0f;
+        var closest = float.MaxValue;
+        for (var i = 0; i < 120; i++)
+        {
+            _drive.Frames(1);
+            deepest = MathF.Max(deepest, -camera.Transform.Position.Z);
+            closest = MathF.Min(closest, Vector3.Distance(pivot, camera.Transform.Position));
+        }
+
+        Assert.True(deepest <= distanceBehind - 0.1f, $"{deepest:F2} m behind the bus");
+        Assert.True(closest >= BusHalfLength + camera.minimumChaseGap - 1e-3f, $"{closest:F2} m from the bus");
+
+        wall.Destroy();
+        _drive.Seconds(3f);
+        Assert.True(Vector3.Distance(RestBehind(camera.chaseRig), camera.Transform.Position) < 0.05f);
+    }
+
+    private GameObject Wall(float distanceBehind)
+    {
+        _drive.World.AddPhysics();
+        var wall = _drive.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 10f, -distanceBehind - 0.5f);
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(40f, 20f, 1f);
+            c.Layer = WallLayer;
+        });
+        return wall;
     }
 
     [Fact]

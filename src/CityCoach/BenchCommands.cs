@@ -68,11 +68,12 @@ internal static class BenchCommands
                 () =>
                 {
                     var world = new World(log) { RethrowHookErrors = false };
+                    // The menu builds at once; the measured scene is loaded by the benchmark for each level.
                     GameApp.Boot(world, new GameBootOptions
                     {
                         ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
                         StateDirectory = state.FullName,
-                        StartScene = SceneNames.Development,
+                        StartScene = SceneNames.MainMenu,
                     });
                     return world;
                 },

@@ -44,11 +44,9 @@ internal static class BenchmarkFrames
         draw();
         if (screenshot is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
-            Rlgl.DrawRenderBatchActive();
-            var image = LoadImageFromScreen();
-            ExportImage(image, screenshot);
-            UnloadImage(image);
+            var full = Path.GetFullPath(screenshot);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            _ = ScreenCapture.TryWrite(full);
         }
 
         EndDrawing();

@@ -43,7 +43,8 @@ public sealed unsafe class FontCache : IDisposable
     {
         foreach (var (pixelSize, bold) in faces)
         {
-            var key = (bold, SizeFor(pixelSize));
+            var size = SizeFor(pixelSize);
+            var key = (bold, size);
             lock (_preparedLock)
             {
                 if (_prepared.ContainsKey(key))
@@ -52,7 +53,7 @@ public sealed unsafe class FontCache : IDisposable
                 }
             }
 
-            if (Rasterise(key.bold, key.Item2) is { } face)
+            if (Rasterise(bold, size) is { } face)
             {
                 lock (_preparedLock)
                 {

@@ -159,10 +159,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
             return false;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        var ok = ExportImage(image, full);
-        UnloadImage(image);
+        var ok = ScreenCapture.TryWrite(full);
         if (ok)
         {
             world.Log.Info($"Screenshot written to {full}.");

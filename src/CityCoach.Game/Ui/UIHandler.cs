@@ -12,7 +12,7 @@ namespace CityCoach.Game.Ui;
 /// service dialogs; the progress gauge, minimap, cool button and fuel gauge that the vehicle's conditions and
 /// the fuel stations touch; the roadside refuel event; and the level completion the final points call.
 /// </summary>
-public sealed class UIHandler : Component
+public sealed partial class UIHandler : Component
 {
     /// <summary>The gameplay screen's controller while its scene is loaded, or null.</summary>
     public static UIHandler? instance;
@@ -54,6 +54,15 @@ public sealed class UIHandler : Component
 
     /// <summary>Ends the running level as won.</summary>
     public void Level_Complete() => World.Log.Info("UIHandler: level complete.");
+
+    /// <summary>Ends the running level as lost.</summary>
+    public void Level_Fail() => World.Log.Info("UIHandler: level failed.");
+
+    /// <summary>Shows the tutorial panel.</summary>
+    public void ShowTutorialPanel() => World.Log.Info("UIHandler: tutorial shown.");
+
+    /// <summary>Hides the tutorial panel for good and shows the minimap.</summary>
+    public void HideTutorialPanel() => miniMap?.SetActive(true);
 
     /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the repair.</summary>
     public void Message_WatchAdToRepair() => WatchAdTo(RewardIndex.Repair, repairPanel, repairMessagePanel, repairProgPanel);

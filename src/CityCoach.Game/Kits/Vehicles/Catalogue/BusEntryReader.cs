@@ -1,3 +1,5 @@
+using CityCoach.Game.Content;
+
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
 /// <summary>Checks one entry of the catalogue file and turns it into a <see cref="BusTemplate"/>.</summary>

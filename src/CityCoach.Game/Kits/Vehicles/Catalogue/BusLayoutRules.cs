@@ -1,3 +1,5 @@
+using CityCoach.Game.Content;
+
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+using CityCoach.Game.Content;
+
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
 /// <summary>The buses read from a catalogue file, or the problems that keep it from being used.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Game.Content;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using Xunit;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using CityCoach.Engine.Ui;
 
-namespace CityCoach.Game.Kits.Vehicles.Catalogue;
+namespace CityCoach.Game.Content;
 
 /// <summary>
-/// Checks the values of one object of the catalogue file and collects every problem as
+/// Checks the values of one object of a content file (city map, bus catalogue, theme, links, levels) and collects every problem as
 /// "file: path.field: problem". A bad value reads as a harmless default so that checking goes on and
 /// reports all problems at once; the caller throws the result away when any was found.
 /// </summary>

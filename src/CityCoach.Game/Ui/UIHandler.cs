@@ -56,7 +56,10 @@ public sealed partial class UIHandler : Component
     public void Level_Complete() => World.Log.Info("UIHandler: level complete.");
 
     /// <summary>Ends the running level as lost.</summary>
-    public void Level_Fail() => World.Log.Info("UIHandler: level failed.");
+    public void Level_Fail() => Level_Fail(LevelFailReason.Unknown);
+
+    /// <summary>Ends the running level as lost, telling the player why.</summary>
+    public void Level_Fail(LevelFailReason reason) => World.Log.Info($"UIHandler: level failed ({reason}).");
 
     /// <summary>Shows the tutorial panel.</summary>
     public void ShowTutorialPanel() => World.Log.Info("UIHandler: tutorial shown.");

@@ -16,13 +16,26 @@ public enum VectorClipKind
 /// <summary>
 /// Where shapes of a vector layer are kept, in the layer's local space: a circle of
 /// <see cref="HalfExtents"/>.X around the origin, or a rectangle reaching <see cref="HalfExtents"/> either
-/// side of it. Lines are cut at the border; discs, rings and triangles wholly outside are dropped and the
-/// rest kept whole, so their owner keeps them inside where it matters (a map's markers are pulled in to its rim).
+/// side of it. Polygons (a thick line is one) are cut at the border, the circle being taken as a regular
+/// polygon of <see cref="CircleEdges"/> sides inside it; discs and rings wholly outside are dropped and the rest
+/// kept whole, so their owner keeps them inside where it matters (a map pulls its markers in to its rim).
 /// </summary>
 /// <param name="Kind">The shape of the region.</param>
 /// <param name="HalfExtents">The circle's radius in X, or the rectangle's half width and half height.</param>
 public readonly record struct VectorClip(VectorClipKind Kind, Vector2 HalfExtents)
 {
+    /// <summary>Sides of the polygon a circular region cuts with; finer than a pixel on a map a few hundred pixels wide.</summary>
+    public const int CircleEdges = 64;
+
+    /// <summary>The most corners a cut convex polygon of <paramref name="corners"/> corners can have.</summary>
+    public static int MaxCornersAfterClip(int corners) => corners + CircleEdges;
+
+    private static readonly Vector2[] CircleNormals = MakeCircleNormals();
+    private static readonly Vector2[] RectNormals = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+
+    // The edges of the inscribed polygon lie this fraction of the radius from the centre.
+    private static readonly float CircleEdgeDistance = MathF.Cos(MathF.PI / CircleEdges);
+
     /// <summary>No clipping.</summary>
     public static VectorClip None => default;
 
@@ -32,11 +45,11 @@ public readonly record struct VectorClip(VectorClipKind Kind, Vector2 HalfExtent
     /// <summary>A rectangle of <paramref name="halfWidth"/> and <paramref name="halfHeight"/> around the origin.</summary>
     public static VectorClip Rect(float halfWidth, float halfHeight) => new(VectorClipKind.Rect, new Vector2(halfWidth, halfHeight));
 
-    /// <summary>Cuts the segment from <paramref name="a"/> to <paramref name="b"/> to the region; false if none of it is inside.</summary>
-    public bool ClipSegment(ref Vector2 a, ref Vector2 b) => Kind switch
+    /// <summary>True if the point lies inside the region (inside the cutting polygon, for a circle).</summary>
+    public bool Contains(Vector2 point) => Kind switch
     {
-        VectorClipKind.Circle => ClipToCircle(ref a, ref b, HalfExtents.X),
-        VectorClipKind.Rect => ClipToRect(ref a, ref b, HalfExtents),
+        VectorClipKind.Circle => point.Length() <= HalfExtents.X * CircleEdgeDistance,
+        VectorClipKind.Rect => MathF.Abs(point.X) <= HalfExtents.X && MathF.Abs(point.Y) <= HalfExtents.Y,
         _ => true,
     };
 
@@ -48,85 +61,71 @@ public readonly record struct VectorClip(VectorClipKind Kind, Vector2 HalfExtent
         _ => true,
     };
 
-    private static bool ClipToCircle(ref Vector2 a, ref Vector2 b, float radius)
+    /// <summary>
+    /// Cuts a convex polygon to the region and writes the corners of what is left to <paramref name="output"/>,
+    /// which needs room for <see cref="MaxCornersAfterClip"/> corners; returns how many (fewer than 3: nothing is left).
+    /// </summary>
+    public int ClipConvex(ReadOnlySpan<Vector2> polygon, Span<Vector2> output)
     {
-        // Solve |a + t (b - a)| = radius for t and keep the part of [0, 1] between the two roots.
-        var d = b - a;
-        var qa = Vector2.Dot(d, d);
-        var qb = 2f * Vector2.Dot(a, d);
-        var qc = Vector2.Dot(a, a) - (radius * radius);
-        if (qa <= float.Epsilon)
+        var capacity = MaxCornersAfterClip(polygon.Length);
+        if (output.Length < capacity)
         {
-            return qc <= 0f;
+            throw new ArgumentException($"The output needs room for {capacity} corners.", nameof(output));
         }
 
-        var discriminant = (qb * qb) - (4f * qa * qc);
-        if (discriminant < 0f)
+        polygon.CopyTo(output);
+        if (Kind == VectorClipKind.None)
         {
-            return false;
+            return polygon.Length;
         }
 
-        var root = MathF.Sqrt(discriminant);
-        var t0 = MathF.Max(0f, (-qb - root) / (2f * qa));
-        var t1 = MathF.Min(1f, (-qb + root) / (2f * qa));
-        if (t0 > t1)
+        Span<Vector2> scratch = stackalloc Vector2[capacity];
+        var count = polygon.Length;
+        var normals = Kind == VectorClipKind.Circle ? CircleNormals : RectNormals;
+        for (var i = 0; i < normals.Length && count >= 3; i++)
         {
-            return false;
+            var limit = Kind == VectorClipKind.Circle ? HalfExtents.X * CircleEdgeDistance : (i < 2 ? HalfExtents.X : HalfExtents.Y);
+            count = CutByHalfPlane(output[..count], scratch, normals[i], limit);
+            scratch[..count].CopyTo(output);
         }
 
-        var start = a;
-        a = start + (d * t0);
-        b = start + (d * t1);
-        return true;
+        return count < 3 ? 0 : count;
     }
 
-    private static bool ClipToRect(ref Vector2 a, ref Vector2 b, Vector2 half)
+    // Sutherland–Hodgman against one edge: keeps the part of the polygon where dot(p, normal) <= limit.
+    private static int CutByHalfPlane(ReadOnlySpan<Vector2> polygon, Span<Vector2> output, Vector2 normal, float limit)
     {
-        // Liang–Barsky: narrow [t0, t1] by each of the four edges in turn.
-        var d = b - a;
-        var t0 = 0f;
-        var t1 = 1f;
-        if (!Narrow(-d.X, a.X + half.X, ref t0, ref t1)
-            || !Narrow(d.X, half.X - a.X, ref t0, ref t1)
-            || !Narrow(-d.Y, a.Y + half.Y, ref t0, ref t1)
-            || !Narrow(d.Y, half.Y - a.Y, ref t0, ref t1))
+        var count = 0;
+        var previous = polygon[^1];
+        var previousDistance = Vector2.Dot(previous, normal) - limit;
+        foreach (var current in polygon)
         {
-            return false;
+            var distance = Vector2.Dot(current, normal) - limit;
+            if ((distance <= 0f) != (previousDistance <= 0f))
+            {
+                output[count++] = previous + ((current - previous) * (previousDistance / (previousDistance - distance)));
+            }
+
+            if (distance <= 0f)
+            {
+                output[count++] = current;
+            }
+
+            (previous, previousDistance) = (current, distance);
         }
 
-        var start = a;
-        a = start + (d * t0);
-        b = start + (d * t1);
-        return true;
+        return count;
     }
 
-    private static bool Narrow(float p, float q, ref float t0, ref float t1)
+    private static Vector2[] MakeCircleNormals()
     {
-        if (p == 0f)
+        var normals = new Vector2[CircleEdges];
+        for (var i = 0; i < CircleEdges; i++)
         {
-            return q >= 0f;
+            var angle = MathF.Tau * (i + 0.5f) / CircleEdges;
+            normals[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
 
-        var t = q / p;
-        if (p < 0f)
-        {
-            if (t > t1)
-            {
-                return false;
-            }
-
-            t0 = MathF.Max(t0, t);
-        }
-        else
-        {
-            if (t < t0)
-            {
-                return false;
-            }
-
-            t1 = MathF.Min(t1, t);
-        }
-
-        return true;
+        return normals;
     }
 }

@@ -23,6 +23,13 @@ public sealed record UiTheme
     public Rgba Success { get; init; } = Rgba.FromHex("#3CCB7F");
     public Rgba Danger { get; init; } = Rgba.FromHex("#FF5A5A");
     public Rgba Coin { get; init; } = Rgba.FromHex("#FFD34D");
+    public Rgba MapGround { get; init; } = Rgba.FromHex("#1C2430E1");
+    public Rgba MapRoad { get; init; } = Rgba.FromHex("#7A8598");
+    public Rgba MapRim { get; init; } = Rgba.FromHex("#0A0E16");
+    public Rgba MapTarget { get; init; } = Rgba.FromHex("#FFD600");
+    public Rgba MapFuel { get; init; } = Rgba.FromHex("#3CC878");
+    public Rgba PointerArrow { get; init; } = Rgba.FromHex("#FFD21F");
+    public Rgba PointerOutline { get; init; } = Rgba.FromHex("#141414");
 
     /// <summary>Reads the theme file; falls back to the built-in palette on any problem.</summary>
     public static UiTheme Load(string path, Log log)
@@ -51,6 +58,13 @@ public sealed record UiTheme
                 Success = Parse(file.Success, fallback.Success, path, log),
                 Danger = Parse(file.Danger, fallback.Danger, path, log),
                 Coin = Parse(file.Coin, fallback.Coin, path, log),
+                MapGround = Parse(file.MapGround, fallback.MapGround, path, log),
+                MapRoad = Parse(file.MapRoad, fallback.MapRoad, path, log),
+                MapRim = Parse(file.MapRim, fallback.MapRim, path, log),
+                MapTarget = Parse(file.MapTarget, fallback.MapTarget, path, log),
+                MapFuel = Parse(file.MapFuel, fallback.MapFuel, path, log),
+                PointerArrow = Parse(file.PointerArrow, fallback.PointerArrow, path, log),
+                PointerOutline = Parse(file.PointerOutline, fallback.PointerOutline, path, log),
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -93,6 +107,13 @@ internal sealed class ThemeFile
     public string? Success { get; set; }
     public string? Danger { get; set; }
     public string? Coin { get; set; }
+    public string? MapGround { get; set; }
+    public string? MapRoad { get; set; }
+    public string? MapRim { get; set; }
+    public string? MapTarget { get; set; }
+    public string? MapFuel { get; set; }
+    public string? PointerArrow { get; set; }
+    public string? PointerOutline { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

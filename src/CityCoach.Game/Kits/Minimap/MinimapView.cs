@@ -33,7 +33,7 @@ public sealed class MinimapView : Component
     public MinimapStyle style = new();
 
     /// <summary>Metres of ground from the centre to the rim.</summary>
-    public float viewRadiusMetres = 160f;
+    public float viewRadiusMetres = 200f;
 
     private UiVectorLayer? _layer;
     private UiRect? _rect;

@@ -22,13 +22,13 @@ public sealed class TargetArrow : Component
     public GameObject? visual;
 
     /// <summary>Metres above <see cref="follow"/>'s origin.</summary>
-    public float height = 5f;
+    public float height = 5.2f;
 
     /// <summary>How quickly the arrow closes on the target's bearing: the share of the gap left after a second is e^-turnRate.</summary>
     public float turnRate = 6f;
 
     /// <summary>Nose-down tilt in degrees, so that the chase camera, level with the arrow, sees its length.</summary>
-    public float pitchDegrees = 18f;
+    public float pitchDegrees = -20f;
 
     private bool _shown;
 

@@ -42,8 +42,7 @@ public static class GameplayInterface
         progressText.Enabled = false;
 
         var (fuelPanel, fuelGauge, fuelText) = FuelOffer(ui, canvas);
-        var miniMap = ui.Group(canvas, "Mini Map", UiFactory.At(new(1f, 0f), new(-30, 30), new(360, 360)));
-        miniMap.SetActive(false);
+        var miniMap = MinimapHud.Build(ui, canvas);
         var coolButton = ui.Group(canvas, "Cool Engine", UiFactory.At(new(1f, 1f), new(-30, -140), new(260, 90)));
         coolButton.SetActive(false);
 

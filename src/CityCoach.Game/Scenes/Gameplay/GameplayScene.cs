@@ -58,6 +58,7 @@ public static class GameplayScene
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);
+        MinimapHud.Wire(world, city.Anchors, ui.Theme);
         GameplayModes.Build(world, city.Anchors, catalogue, log);
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Driver Seat").AddComponent<DriverSeatedAtStart>();

@@ -6,8 +6,10 @@ using CityCoach.Engine.Scenes;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Minimap;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
+using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
@@ -31,8 +33,6 @@ public sealed class MinimapHudTests : IDisposable
         _world.Tags.Register(GameTags.All);
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
         _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, new Log())));
-        _world.Scenes.LoadSceneNow(SceneNames.Development);
-        _world.Frame(Step);
     }
 
     public void Dispose()
@@ -44,6 +44,7 @@ public sealed class MinimapHudTests : IDisposable
     [Fact]
     public void Load_GivesTheInterfaceARoundMapInTheTopRightCorner_WithTheCitysRoads()
     {
+        Load();
         var map = UIHandler.instance!.miniMap!;
         var view = map.GetComponent<MinimapView>()!;
         var rect = map.GetComponent<UiRect>()!;
@@ -58,6 +59,7 @@ public sealed class MinimapHudTests : IDisposable
     [Fact]
     public void Load_MarksTheBusAndEveryFuelStation()
     {
+        Load();
         var bus = VehicleSceneManager.ActivePlayerVehicle!;
 
         Assert.Equal(MarkerKind.Player, bus.GameObject.GetComponent<MinimapMarker>()!.kind);
@@ -69,6 +71,7 @@ public sealed class MinimapHudTests : IDisposable
     [Fact]
     public void StartingTheEngine_ShowsTheMap_WithTheBusInTheMiddleAndTheStationsOnIt()
     {
+        Load();
         _world.Input.SetKey(Key.F, true);
         _world.Frame(Step);
         _world.Input.BeginFrame();
@@ -82,9 +85,14 @@ public sealed class MinimapHudTests : IDisposable
         Assert.Equal(1 + _world.FindObjectsOfType<FuelStation>().Count(), view.MarkersDrawn);
     }
 
-    [Fact]
-    public void TargetArrow_OneFollowsTheBus_HiddenUntilAnObjectiveGivesItATarget()
+    [Theory]
+    [InlineData(SceneTypes.SIMULATION, false)]
+    [InlineData(SceneTypes.PARKING, false)]
+    [InlineData(SceneTypes.CHECK_POINTS, true)]
+    [InlineData(SceneTypes.PICK_DROP, true)]
+    public void TargetArrow_OneFollowsTheBus_ShownInTheModesThatShowTheBussArrow_OnceItHasATarget(SceneTypes mode, bool shown)
     {
+        Load(mode);
         var arrow = Assert.Single(_world.FindObjectsOfType<TargetArrow>());
         var bus = VehicleSceneManager.ActivePlayerVehicle!.Transform;
         Assert.Same(bus, arrow.follow);
@@ -94,8 +102,21 @@ public sealed class MinimapHudTests : IDisposable
         arrow.target = station;
         _world.Frame(Step);
 
-        Assert.True(arrow.IsShown);
-        var toStation = station.Position - bus.Position;
-        Assert.Equal(MathF.Atan2(toStation.X, toStation.Z), arrow.Yaw, 0.05f);
+        Assert.Equal(shown, arrow.IsShown);
+        var busArrow = bus.GameObject.GetComponent<BusHandler>()!.arrow!;
+        Assert.Equal(shown, busArrow.ActiveSelf);
+        Assert.All(busArrow.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf, "the bus's own plain arrow makes way for the pointer"));
+        if (shown)
+        {
+            var toStation = station.Position - bus.Position;
+            Assert.Equal(MathF.Atan2(toStation.X, toStation.Z), arrow.Yaw, 0.05f);
+        }
+    }
+
+    private void Load(SceneTypes mode = SceneTypes.SIMULATION)
+    {
+        _world.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        _world.Frame(Step);
     }
 }

@@ -39,7 +39,7 @@ public sealed class MinimapView : Component
     private UiRect? _rect;
     private MinimapMarkers? _markers;
 
-    /// <summary>The map's radius in canvas units: half the shorter side of its rectangle.</summary>
+    /// <summary>The map's radius in canvas units: half the shorter side of its rectangle's size (the map is anchored to a point, not stretched).</summary>
     public float Radius => _rect is { } r ? MathF.Min(r.Size.X, r.Size.Y) / 2f : DefaultRadius;
 
     /// <summary>The projection of the last redraw.</summary>

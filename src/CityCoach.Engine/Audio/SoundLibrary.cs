@@ -18,6 +18,12 @@ public sealed class SoundLibrary : IWorldSystem
     /// <summary>The shortest fade of a stop: a few frames, enough that cutting a loud loop does not click.</summary>
     public const float StopFadeSeconds = 0.05f;
 
+    /// <summary>The lowest pitch a playback takes: two octaves down.</summary>
+    public const float MinPitch = 0.25f;
+
+    /// <summary>The highest pitch a playback takes: two octaves up.</summary>
+    public const float MaxPitch = 4f;
+
     private readonly List<Playback> _active = [];
     private readonly Dictionary<int, Playback> _byId = [];
     private World? _world;

@@ -9,6 +9,9 @@ public class SoundLibraryTests
     private const float Frame = 1f / 60f;
     private const float Tolerance = 0.03f;
 
+    // A fresh device numbers its voices from 1.
+    private const int FirstVoice = 1;
+
     private readonly SilentSoundDevice _device = new();
     private readonly SoundLibrary _library;
 
@@ -104,6 +107,43 @@ public class SoundLibraryTests
         Assert.Equal(playing, effect.IsPlaying);
         Assert.Equal(playing ? 1 : 0, _device.VoiceCount);
         Assert.Equal(playing ? effect : null, _library.GetPlayback(effect.Id));
+    }
+
+    [Theory]
+    [InlineData(2f, 2f, 0.2f, true)]
+    [InlineData(2f, 2f, 0.3f, false)]
+    [InlineData(0.5f, 0.5f, 0.9f, true)]
+    [InlineData(10f, SoundLibrary.MaxPitch, 0.1f, true)]
+    [InlineData(0f, SoundLibrary.MinPitch, 1.9f, true)]
+    [InlineData(float.NaN, 1f, 0.55f, false)]
+    public void Pitch_IsClampedReachesTheVoice_AndPlaysAOneShotFasterOrSlower(float asked, float applied, float after, bool playing)
+    {
+        var effect = _library.GetPlayback(_library.PlayEffect(Clip(0.5f), 1f))!;
+
+        effect.Pitch = asked;
+        Run(Frame);
+
+        Assert.Equal(applied, effect.Pitch);
+        Assert.Equal(applied, _device.PitchOf(FirstVoice));
+        Run(after - Frame);
+        Assert.Equal(playing, effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Pitch_FollowsEveryChange_OfALoop()
+    {
+        var loop = _library.GetPlayback(_library.PlayEffect(Clip(0.5f), 1f, loop: true))!;
+        Assert.Equal(1f, _device.PitchOf(FirstVoice));
+
+        foreach (var pitch in new[] { 0.7f, 1.3f, 2.6f, 1f })
+        {
+            loop.Pitch = pitch;
+            Run(Frame);
+            Assert.Equal(pitch, _device.PitchOf(FirstVoice));
+        }
+
+        Run(10f);
+        Assert.True(loop.IsPlaying);
     }
 
     [Fact]

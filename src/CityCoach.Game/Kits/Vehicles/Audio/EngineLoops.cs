@@ -35,13 +35,13 @@ internal static class EngineLoops
     private const float KnockLengths = 6f;
     private const float RumbleHz = 140f;
 
-    // Pulling, the firings are sharper and knock harder: the brighter, harsher note of a diesel under load.
-    private static readonly DieselLayer Coasting = new(PulseSeconds: 0.0045f, Knock: 0.12f, Harmonics: 0.04f, Rumble: 0.025f, Seed: 101);
-    private static readonly DieselLayer Pulling = new(PulseSeconds: 0.0022f, Knock: 0.5f, Harmonics: 0.065f, Rumble: 0.045f, Seed: 102);
+    // Pulling, the firings are sharper, knock harder and are driven into saturation: the brighter, harsher and
+    // no quieter note of a diesel under load.
+    private static readonly DieselLayer Coasting = new(PulseSeconds: 0.0045f, Knock: 0.06f, Harmonics: 0.04f, Rumble: 0.025f, Drive: 1.6f, Seed: 101);
+    private static readonly DieselLayer Pulling = new(PulseSeconds: 0.0022f, Knock: 0.2f, Harmonics: 0.065f, Rumble: 0.045f, Drive: 3f, Seed: 102);
 
     // Each loop ends at this peak, with this much saturation (see Dsp.FinishLoop).
     private const float LoopPeak = 0.8f;
-    private const float DieselDrive = 1.6f;
     private const float ElectricDrive = 1.1f;
     private const float RumbleDamping = 1.2f;
     private const int FiringHarmonics = 5;
@@ -120,7 +120,7 @@ internal static class EngineLoops
         LoopFilters.AddBand(loop, knocks, KnockHz, KnockDamping, layer.Knock);
         LoopFilters.AddLow(loop, LoopFilters.WhiteNoise(loop.Length, layer.Seed + 10u), RumbleHz, RumbleDamping, layer.Rumble);
         AddFiringHarmonics(loop, layer.Harmonics);
-        Dsp.FinishLoop(loop, LoopPeak, DieselDrive);
+        Dsp.FinishLoop(loop, LoopPeak, layer.Drive);
         Dsp.StartAtQuietestPoint(loop);
         return loop;
     }
@@ -141,5 +141,5 @@ internal static class EngineLoops
         }
     }
 
-    private sealed record DieselLayer(float PulseSeconds, float Knock, float Harmonics, float Rumble, uint Seed);
+    private sealed record DieselLayer(float PulseSeconds, float Knock, float Harmonics, float Rumble, float Drive, uint Seed);
 }

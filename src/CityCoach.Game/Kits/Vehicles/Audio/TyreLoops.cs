@@ -7,7 +7,7 @@ namespace CityCoach.Game.Kits.Vehicles.Audio;
 internal static class TyreLoops
 {
     private const float LoopPeak = 0.8f;
-    private const float RoadDrive = 1.2f;
+    private const float RoadDrive = 1f;
     private const float SquealDrive = 1.4f;
 
     // Road noise: long enough that the noise does not sound like a repeating pattern.
@@ -15,8 +15,8 @@ internal static class TyreLoops
     private static readonly (float Hz, float Damping, float Level, bool Low)[] RoadBands =
     [
         (160f, 1.2f, 1f, true),
-        (650f, 1f, 0.3f, false),
-        (2600f, 1.3f, 0.1f, false),
+        (650f, 1f, 0.12f, false),
+        (2000f, 0.8f, 0.01f, false),
     ];
 
     // Squeal: rubber stick-slip rings near one pitch that wavers; the wavering repeats a whole number of

@@ -8,10 +8,10 @@ namespace CityCoach.Game.Kits.Vehicles.Audio;
 public sealed record EngineSoundProfile(float ClipRpm, float IdleVolume, float FullVolume, float LoadBoost)
 {
     /// <summary>A big diesel: a clear idle that grows into a roar, much louder pulling than coasting.</summary>
-    public static EngineSoundProfile Diesel { get; } = new(ClipRpm: 1200f, IdleVolume: 0.3f, FullVolume: 0.6f, LoadBoost: 0.5f);
+    public static EngineSoundProfile Diesel { get; } = new(ClipRpm: 1200f, IdleVolume: 0.45f, FullVolume: 0.75f, LoadBoost: 0.33f);
 
     /// <summary>An electric motor: nearly silent standing, a whine that rises with speed and grows under load.</summary>
-    public static EngineSoundProfile Electric { get; } = new(ClipRpm: 3000f, IdleVolume: 0.04f, FullVolume: 0.45f, LoadBoost: 0.6f);
+    public static EngineSoundProfile Electric { get; } = new(ClipRpm: 3000f, IdleVolume: 0.05f, FullVolume: 0.6f, LoadBoost: 0.5f);
 }
 
 /// <summary>How the tyres' loops follow the vehicle.</summary>
@@ -32,7 +32,7 @@ public sealed record TyreSoundProfile(
     /// <summary>Bus tyres on asphalt.</summary>
     public static TyreSoundProfile BusTyres { get; } = new(
         RoadFullSpeedKmh: 90f,
-        RoadVolume: 0.5f,
+        RoadVolume: 0.6f,
         RoadPitchRange: (0.7f, 1.3f),
         SquealSlip: (0.6f, 4f),
         SquealVolume: 0.55f,

@@ -147,6 +147,27 @@ public class SoundLibraryTests
     }
 
     [Fact]
+    public void Update_AllocatesNothing_WhileLoopsChangePitchAndVolumeEveryFrame()
+    {
+        var loops = new[] { Clip(0.5f), Clip(1f) }.Select(c => _library.GetPlayback(_library.PlayEffect(c, 0.5f, loop: true))!).ToArray();
+        Run(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            foreach (var loop in loops)
+            {
+                loop.Pitch = 1f + (i * 0.01f);
+                loop.Volume = 0.5f - (i * 0.001f);
+            }
+
+            _library.Update(Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Pause_HoldsThePlace_UntilResumed()
     {
         var effect = _library.GetPlayback(_library.PlayEffect(Clip(0.5f), 1f))!;

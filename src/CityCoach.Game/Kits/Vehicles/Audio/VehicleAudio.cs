@@ -155,16 +155,12 @@ public sealed class VehicleAudio : Component
     }
 
     // Goes on after a pause; false when a loop has been stopped from outside.
-    private bool Resume()
-    {
-        var alive = true;
-        foreach (var playback in (ReadOnlySpan<Playback?>)[_coasting, _pulling, _road, _squeal])
-        {
-            playback!.Resume();
-            alive &= playback.IsPlaying;
-        }
+    private bool Resume() => Resume(_coasting!) & Resume(_pulling!) & Resume(_road!) & Resume(_squeal!);
 
-        return alive;
+    private static bool Resume(Playback playback)
+    {
+        playback.Resume();
+        return playback.IsPlaying;
     }
 
     private void Silence()

@@ -140,6 +140,29 @@ public sealed class VehicleAudioTests : IDisposable
     }
 
     [Fact]
+    public void Driving_WithTheLoopsSounding_AllocatesNothingMoreThanDrivingSilently()
+    {
+        static long AllocatedWhileSliding(bool audible, out float squeal)
+        {
+            using var scene = new VehicleScene();
+            var audio = scene.Vehicle.GameObject.AddComponent<VehicleAudio>(a => a.audible = audible);
+            scene.StartEngine();
+            scene.Run(2f, FullThrottle);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Run(2f, new VehicleInput { Throttle = 1f, Steer = 1f, Handbrake = true });
+            squeal = audio.Levels.SquealVolume;
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var silent = AllocatedWhileSliding(false, out _);
+        var sounding = AllocatedWhileSliding(true, out var squeal);
+
+        Assert.True(squeal > 0f, "the slide was heard");
+        Assert.Equal(silent, sounding);
+    }
+
+    [Fact]
     public void Loops_HoldWhileTheGameIsPaused_AndGoOnAfter()
     {
         _scene.StartEngine();

@@ -49,7 +49,7 @@ public static class GameApp
         GameStatics.ResetAll();
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
-        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(world.Prefs.GetInt(PrefsKeys.Graphics, PrefsKeys.GraphicsQualityDefault))));
+        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(StoredChoice.Graphics(world.Prefs, world.Log))));
         CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
         var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
         ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;

@@ -20,6 +20,7 @@ public static class LevelFileReader
     public const double MinTotalTime = 10;
     public const double MaxTotalTime = 3600;
     public const int MaxIntroLength = 400;
+    public const int MinCoursePoints = 2;
     public const int MaxCoursePoints = 40;
     public const int MaxPlaces = 40;
     public const int MaxArrowChains = 20;
@@ -108,13 +109,14 @@ public static class LevelFileReader
 
     private static List<AnchorPose> ReadCourse(List<JsonElement>? points, SceneTypes mode, PlaceReader places, FieldReader r)
     {
+        // The final checkpoint is hidden until the one before it is reached, so a course needs one before it.
         if (mode == SceneTypes.CHECK_POINTS && points is null)
         {
-            r.Error("course", "is missing; a checkpoint level needs at least one point, and the last is the final checkpoint");
+            r.Error("course", $"is missing; a checkpoint level needs at least {MinCoursePoints} points, and the last is the final checkpoint");
         }
-        else if (mode == SceneTypes.CHECK_POINTS && points!.Count == 0)
+        else if (mode == SceneTypes.CHECK_POINTS && points!.Count < MinCoursePoints)
         {
-            r.Error("course", "must hold at least one point; the last is the final checkpoint");
+            r.Error("course", $"must hold at least {MinCoursePoints} points: checkpoints in order, the last is the final checkpoint");
         }
 
         var course = places.ReadList(points, "course", r, MaxCoursePoints);

@@ -12,7 +12,7 @@ public static class CourseHud
     public static CourseCounter Build(World world, UiFactory ui)
     {
         var canvas = ui.Canvas("Course Canvas");
-        var label = ui.Label(canvas, "Course Counter", "", 40f, UiFactory.At(new(0.5f, 0f), new(0, 40), new(600, 60)), bold: true, color: ui.Theme.Accent);
+        var label = ui.Label(canvas, "Course Counter", "", 40f, UiFactory.At(new(0.5f, 0f), new(0, 115), new(600, 60)), bold: true, color: ui.Theme.Accent);
         label.Shadow = true;
         return canvas.AddComponent<CourseCounter>(c => c.label = label);
     }

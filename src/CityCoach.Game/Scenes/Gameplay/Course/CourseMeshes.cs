@@ -28,7 +28,7 @@ internal static class CourseMeshes
     private const float Post = 0.5f;
     private const float Depth = 0.4f;
     private const float Band = 0.6f;
-    private const float Dot = 0.26f;
+    private const float Dot = 0.3f;
     private const float Lift = 0.02f;
 
     /// <summary>A checkpoint gate facing +Z with <paramref name="number"/> on both faces of its beam.</summary>

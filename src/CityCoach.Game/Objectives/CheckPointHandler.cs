@@ -38,9 +38,11 @@ public sealed partial class CheckPointHandler : Component, ITriggerHandler
 
     public bool IsFinal => nextTargetPoint is null;
 
+    // A bus has several body colliders, and all of them can enter in one physics step: once a checkpoint has
+    // been reached (switched off, or its collider off) the others' entries are not arrivals.
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Transform.Root.GameObject.CompareTag(GameTags.Player))
+        if (IsActiveAndEnabled && GameObject.GetComponent<Collider>() is not { Enabled: false } && other.Transform.Root.GameObject.CompareTag(GameTags.Player))
         {
             OnCheckPoint();
         }

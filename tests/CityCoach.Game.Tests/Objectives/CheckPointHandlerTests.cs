@@ -89,6 +89,22 @@ public sealed class CheckPointHandlerTests
     }
 
     [Fact]
+    public void Course_ABusWhoseBodyCollidersEnterTogether_CountsEachCheckPointOnce()
+    {
+        using var rig = new CourseRig(ordinaryPoints: 1);
+        var rear = rig.World.CreateObject("Rear Body", rig.Bus.Transform);
+        rear.Transform.LocalPosition = new Vector3(0, 0, -1f);
+        rear.AddComponent<BoxCollider>(c => c.Size = new Vector3(2.5f, 3f, 4f));
+
+        rig.PassThrough(rig.Bus, rig.Point(0).Transform.Position);
+        rig.PassThrough(rig.Bus, rig.Point(1).Transform.Position);
+        rig.Run(6f);
+
+        Assert.Equal(1, GlobalScript.checkPointCount);
+        Assert.Equal([1], rig.Completions);
+    }
+
+    [Fact]
     public void Course_CountStartsAgainWithEachCourse()
     {
         GlobalScript.checkPointCount = 7;

@@ -41,6 +41,11 @@ public static class LevelFileReader
     /// <summary>Reads level JSON. <paramref name="fileName"/> is only used to name the file in problems.</summary>
     public static LevelReadResult Parse(string json, string fileName, SceneTypes mode, CityAnchors anchors)
     {
+        if (LevelJsonProblem.SyntaxProblem(json) is { } syntax)
+        {
+            return new([], [$"{fileName}: {syntax}"]);
+        }
+
         LevelsFile? file;
         try
         {

@@ -36,9 +36,13 @@ public static class LevelFiles
         {
             json = File.ReadAllText(Path.Combine(contentDirectory, Folder, name));
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new([], null, [$"{name}: is missing from the {Folder} folder"]);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new([], null, [$"{name}: cannot be read ({e.GetType().Name}: {e.Message})"]);
+            return new([], null, [$"{name}: cannot be read: {e.Message}"]);
         }
 
         return Pick(LevelFileReader.Parse(json, name, mode, anchors), name, levelIndex);

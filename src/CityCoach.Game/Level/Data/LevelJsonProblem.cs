@@ -9,22 +9,32 @@ namespace CityCoach.Game.Level.Data;
 /// </summary>
 internal static partial class LevelJsonProblem
 {
+    private static readonly JsonDocumentOptions Syntax = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The problem with the text as JSON (truncated, a stray character), or null when it is well formed.</summary>
+    public static string? SyntaxProblem(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json, Syntax);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return $"is not valid JSON{Line(e)}";
+        }
+    }
+
+    /// <summary>What is wrong with well-formed JSON that does not fit the level file's shape.</summary>
     public static string Describe(JsonException e)
     {
-        var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
-        var where = Where(e.Path);
-        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal))
-        {
-            return $"{where ?? "(top)"}: is not a known field{line}";
-        }
-
-        if (where is null || e.Message.Contains("invalid", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("end of data", StringComparison.OrdinalIgnoreCase))
-        {
-            return $"is not valid JSON{line}";
-        }
-
-        return $"{where}: has a value of the wrong kind{line}";
+        var where = Where(e.Path) ?? "(top)";
+        return e.Message.Contains("could not be mapped", StringComparison.Ordinal)
+            ? $"{where}: is not a known field{Line(e)}"
+            : $"{where}: has a value of the wrong kind{Line(e)}";
     }
+
+    private static string Line(JsonException e) => e.LineNumber is { } n ? $" (line {n + 1})" : "";
 
     private static string? Where(string? path)
     {

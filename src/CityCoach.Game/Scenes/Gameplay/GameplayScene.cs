@@ -52,6 +52,8 @@ public static class GameplayScene
             return;
         }
 
+        log.Info($"Level data: playing level {GlobalScript.currentLevel + 1} of {levels.Levels.Count} in {LevelFiles.FileName(mode)}.");
+
         var cameraObject = world.CreateObject("Follow Camera");
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.AddComponent<VehicleCamera>(c =>

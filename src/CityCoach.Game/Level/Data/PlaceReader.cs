@@ -74,32 +74,32 @@ internal sealed class PlaceReader(CityAnchors anchors)
 
     private static AnchorPose? Coordinates(JsonElement e, string field, FieldReader r)
     {
-        double? x = null, z = null, yaw = null;
+        var before = r.ErrorCount;
         var fr = r.Child(field);
         foreach (var property in e.EnumerateObject())
         {
-            var number = property.Value.ValueKind == JsonValueKind.Number ? property.Value.GetDouble() : (double?)null;
-            if (number is null && property.Name is "x" or "z" or "yaw")
+            if (property.Name is not ("x" or "z" or "yaw"))
+            {
+                fr.Error(property.Name, "is not a known field (a place has x, z and yaw)");
+            }
+            else if (property.Value.ValueKind != JsonValueKind.Number)
             {
                 fr.Error(property.Name, "must be a number");
-                continue;
-            }
-
-            switch (property.Name)
-            {
-                case "x": x = number; break;
-                case "z": z = number; break;
-                case "yaw": yaw = number; break;
-                default: fr.Error(property.Name, "is not a known field (a place has x, z and yaw)"); break;
             }
         }
 
-        var before = r.ErrorCount;
-        var px = fr.InRange(x, "x", -CoordinateLimit, CoordinateLimit);
-        var pz = fr.InRange(z, "z", -CoordinateLimit, CoordinateLimit);
-        var degrees = fr.OptionalInRange(yaw, "yaw", -YawLimit, YawLimit, 0f);
+        if (r.ErrorCount > before)
+        {
+            return null;
+        }
+
+        var px = fr.InRange(Number(e, "x"), "x", -CoordinateLimit, CoordinateLimit);
+        var pz = fr.InRange(Number(e, "z"), "z", -CoordinateLimit, CoordinateLimit);
+        var degrees = fr.OptionalInRange(Number(e, "yaw"), "yaw", -YawLimit, YawLimit, 0f);
         return r.ErrorCount > before ? null : new AnchorPose($"({px}, {pz})", new Vector3(px, 0f, pz), degrees * MathF.PI / 180f);
     }
+
+    private static double? Number(JsonElement e, string name) => e.TryGetProperty(name, out var value) ? value.GetDouble() : null;
 
     private static AnchorPose? Wrong(string field, FieldReader r)
     {

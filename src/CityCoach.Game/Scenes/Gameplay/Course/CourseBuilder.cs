@@ -35,7 +35,6 @@ public static class CourseBuilder
     public static CheckPointCourse Build(World world, GameObject root, LevelData level, int groundMask)
     {
         var course = root.AddComponent<CheckPointCourse>();
-        var meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         GameObject? next = null;
         var handlers = new CheckPointHandler[level.Course.Count];
         for (var i = level.Course.Count - 1; i >= 0; i--)

@@ -33,10 +33,26 @@ internal sealed class FieldReader
     /// <summary>A reader whose problems read "file: section: field: problem".</summary>
     public static FieldReader Section(string file, string section, List<string> errors) => new(file, section, ": ", errors);
 
+    /// <summary>A reader of a file's top-level fields, whose problems read "file: field: problem".</summary>
+    public static FieldReader Top(string file, List<string> errors) => new(file, "", "", errors);
+
     /// <summary>How many problems have been found so far, by this reader or any other on the same list.</summary>
     public int ErrorCount => _errors.Count;
 
     public FieldReader Child(string name) => new(_file, $"{_path}{_separator}{name}", ".", _errors);
+
+    /// <summary>A colour that may be left out, taking <paramref name="fallback"/>; a bad one is reported and also takes it.</summary>
+    public Rgba OptionalColor(string? value, string field, Rgba fallback)
+    {
+        if (value is null)
+        {
+            return fallback;
+        }
+
+        var before = ErrorCount;
+        var color = Color(value, field);
+        return ErrorCount > before ? fallback : color;
+    }
 
     public FieldReader Item(int index) => new(_file, $"{_path}[{index}]", _separator, _errors);
 

@@ -38,7 +38,7 @@ public sealed class GameplaySceneTests : IDisposable
         _world = new World(log);
         _world.Tags.Register(GameTags.All);
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
     }
 
     public void Dispose()
@@ -182,12 +182,11 @@ public sealed class GameplaySceneTests : IDisposable
         var anchors = CityTestMaps.ShippedCity.Anchors;
         var spawn = mode switch
         {
-            SceneTypes.PARKING => anchors.ParkingLots[GameplayModes.LotName].Spawn,
-            SceneTypes.CHECK_POINTS => anchors.TrainingGround(GameplayModes.TrainingName).Spawn,
-            _ => anchors.Depot(GameplayModes.DepotName).Spawns[0],
+            SceneTypes.PARKING => anchors.ParkingLots["lot"].Spawn,
+            SceneTypes.CHECK_POINTS => anchors.TrainingGround("training").Spawn,
+            _ => anchors.Depot("depot").Exit,
         };
-        var pullOut = mode is SceneTypes.SIMULATION or SceneTypes.PICK_DROP ? GameplayModes.DepotPullOut : 0f;
-        return spawn.Bus.Position + (spawn.Bus.Forward * pullOut);
+        return spawn.Bus.Position;
     }
 
     private void Load()

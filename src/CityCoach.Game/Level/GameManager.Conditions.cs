@@ -36,6 +36,7 @@ public partial class GameManager
     public const float ReviveSeconds = 10f;
 
     private Sequence? _countdown;
+    private AdService? _ads;
 
     /// <summary>Shows <paramref name="message"/> in the popup for <paramref name="time"/> seconds of game time.</summary>
     /// <remarks>Popups overlap freely: the first to end hides the popup, even under a later message.</remarks>
@@ -124,7 +125,11 @@ public partial class GameManager
         _isEngineReset = false;
     }
 
-    private bool RevivingVideoShowing() => World.GetSystem<AdService>()?.Network.Showing == FullScreenAd.RewardedVideo;
+    private bool RevivingVideoShowing()
+    {
+        _ads ??= World.GetSystem<AdService>();
+        return _ads?.Network.Showing == FullScreenAd.RewardedVideo;
+    }
 
     private void OnPlayerFuelEnd(bool isEnd)
     {
@@ -214,19 +219,19 @@ public partial class GameManager
         if (isOver)
         {
             PlaySound(SoundSlot.OverSpeed, loop: true);
-            Popup(OverSpeedText, ShortPopupSeconds, WarningIcons.Speed);
+            Popup(OverSpeedText, ShortPopupSeconds, ConditionIcons.Speed);
         }
         else
         {
             StopSound(OverSpeedLoop);
-            Popup(NormalSpeedText, ShortPopupSeconds, WarningIcons.Speed);
+            Popup(NormalSpeedText, ShortPopupSeconds, ConditionIcons.Speed);
         }
     }
 
     private void OnPlayerHitting(float speed)
     {
         World.Log.Info($"GameManager: hit at {speed:0} km/h.");
-        Popup(HittingText, ShortPopupSeconds, WarningIcons.Damage);
+        Popup(HittingText, ShortPopupSeconds, ConditionIcons.Damage);
         PlaySound(SoundSlot.HitWarning);
     }
 

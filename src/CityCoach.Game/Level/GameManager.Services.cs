@@ -91,7 +91,7 @@ public partial class GameManager
 
         ui?.repairText?.Text = RepairedText;
         ui?.repairingOkBtn?.Interactable = true;
-        Popup(RepairedText, RepairedPopupSeconds, WarningIcons.Repaired);
+        Popup(RepairedText, RepairedPopupSeconds, ConditionIcons.Repaired);
     }
 
     private IEnumerable<Wait> CoolingProgress()

@@ -44,6 +44,7 @@ public sealed partial class UIHandler
     public GameObject? revivePanel;
 
     private GameManager? _conditionManager;
+    private AdService? _ads;
 
     /// <summary>The yes and no buttons of the refuel offer.</summary>
     public void WantToRefuel(bool isWant)
@@ -208,7 +209,10 @@ public sealed partial class UIHandler
 
     /// <summary>True when a rewarded video can be shown now.</summary>
     public bool IsVideoReady()
-        => World.GetSystem<AdService>()?.IsRewardedVideoAvailable(rewardedVideoAd?.rewarded_PlaceHolder ?? AdService.DefaultPlacement) ?? false;
+    {
+        _ads ??= World.GetSystem<AdService>();
+        return _ads?.IsRewardedVideoAvailable(rewardedVideoAd?.rewarded_PlaceHolder ?? AdService.DefaultPlacement) ?? false;
+    }
 
     private static void ResetDialogStatics()
     {
@@ -301,7 +305,7 @@ public sealed partial class UIHandler
 
     // The mode managers derive from GameManager but replace its hooks, so only the plain component hears
     // the vehicle and owns the over-heat state the engine button reads; the services must run on that one.
-    private GameManager? ConditionManager()
+    internal GameManager? ConditionManager()
     {
         if (_conditionManager is { IsLive: true })
         {

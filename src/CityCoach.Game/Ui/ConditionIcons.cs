@@ -5,11 +5,11 @@ using CityCoach.Game.Kits.Vehicles.Controls.Drawing;
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The icons that go with every warning the level gives, so none is told by colour alone: engine heat, an
-/// empty tank, speed, damage, and the wrench of a finished repair. White shapes, tinted where they are shown;
-/// painted once on first use.
+/// The icons of the bus's condition: one with every warning the level gives, so none is told by colour
+/// alone (engine heat, an empty tank, speed, damage), the wrench of a finished repair and the engine
+/// button's two faces. White shapes, tinted where they are shown; painted once on first use.
 /// </summary>
-public static class WarningIcons
+public static class ConditionIcons
 {
     public const int Size = 96;
 
@@ -18,6 +18,8 @@ public static class WarningIcons
     private static readonly Lazy<Sprite> SpeedSprite = new(PaintSpeed);
     private static readonly Lazy<Sprite> DamageSprite = new(PaintDamage);
     private static readonly Lazy<Sprite> RepairedSprite = new(PaintWrench);
+    private static readonly Lazy<Sprite> EngineOffSprite = new(() => PaintPower(lit: false));
+    private static readonly Lazy<Sprite> EngineOnSprite = new(() => PaintPower(lit: true));
 
     /// <summary>A thermometer.</summary>
     public static Sprite Heat => HeatSprite.Value;
@@ -34,13 +36,19 @@ public static class WarningIcons
     /// <summary>A wrench.</summary>
     public static Sprite Repaired => RepairedSprite.Value;
 
+    /// <summary>The engine button's face while the engine is off or cut: a power sign.</summary>
+    public static Sprite EngineOff => EngineOffSprite.Value;
+
+    /// <summary>The engine button's face while the engine runs: the power sign on a lit disc.</summary>
+    public static Sprite EngineOn => EngineOnSprite.Value;
+
     private static Sprite PaintHeat()
     {
         var p = new SpritePainter(Size, Size);
         p.Ring(new Vector2(48, 72), 14f, 6f, Rgba.White);
         p.Circle(new Vector2(48, 72), 8f, Rgba.White);
         p.Line(new Vector2(48, 16), new Vector2(48, 60), 16f, Rgba.White);
-        p.Line(new Vector2(48, 24), new Vector2(48, 64), 6f, new Rgba(0, 0, 0, 0));
+        p.Line(new Vector2(48, 24), new Vector2(48, 62), 6f, new Rgba(30, 36, 48));
         for (var i = 0; i < 3; i++)
         {
             p.Line(new Vector2(62, 22 + (i * 12)), new Vector2(74, 22 + (i * 12)), 4f, Rgba.White);
@@ -86,6 +94,22 @@ public static class WarningIcons
         p.Line(new Vector2(26, 74), new Vector2(62, 38), 12f, Rgba.White);
         p.Ring(new Vector2(66, 32), 16f, 9f, Rgba.White, -160f, 110f);
         p.Circle(new Vector2(24, 76), 9f, Rgba.White);
+        return p.ToSprite();
+    }
+
+    private static Sprite PaintPower(bool lit)
+    {
+        var p = new SpritePainter(Size, Size);
+        var c = p.Center + new Vector2(0, 4);
+        var sign = Rgba.White;
+        if (lit)
+        {
+            p.Circle(c, 44f, Rgba.White);
+            sign = new Rgba(30, 36, 48);
+        }
+
+        p.Ring(c, 28f, 8f, sign, 38f, 322f);
+        p.Line(c + new Vector2(0, -38), c + new Vector2(0, -8), 8f, sign);
         return p.ToSprite();
     }
 }

@@ -68,12 +68,19 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
 
     private void Popup()
     {
-        var popup = ui.Panel(canvas, "Popup", UiFactory.At(new(0.5f, 0f), new(0, 150), new(1100, 96)), radius: 48f);
-        handler.infoIcon = Icon(popup, ConditionIcons.Damage, Theme.Accent);
-        handler.infoText = ui.Label(popup, "Info Text", "", 46f, r => r.Anchor(TopLeft, new(110, 0), new(960, 96), TopLeft), bold: true, align: TextAlign.Left);
-        var animator = popup.AddComponent<Animator>();
-        animator.AddBool(UIHandler.IsShowPopupParameter, PopupBlendSeconds)
-            .Pose(popup.Transform, new LocalPose(Scale: Vector3.Zero), new LocalPose(Scale: Vector3.One));
+        var root = ui.Group(canvas, "Popup", UiFactory.At(new(0.5f, 0f), new(0, 130), new(860, 96)));
+        var box = ui.Panel(root, "Box", r => r.Stretch(), radius: 48f);
+        handler.infoIcon = Icon(box, ConditionIcons.Damage, Theme.Accent);
+        handler.infoText = ui.Label(box, "Info Text", "", 46f, r => r.Anchor(TopLeft, new(110, 0), new(730, 96), TopLeft), bold: true, align: TextAlign.Left);
+        box.SetActive(false);
+        var animator = root.AddComponent<Animator>();
+        animator.AddBool(UIHandler.IsShowPopupParameter, PopupBlendSeconds);
+        root.AddComponent<ShownByAnimator>(s =>
+        {
+            s.animator = animator;
+            s.parameter = UIHandler.IsShowPopupParameter;
+            s.target = box;
+        });
         handler.PopupMessageAnimator = animator;
     }
 

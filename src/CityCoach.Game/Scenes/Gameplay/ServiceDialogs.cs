@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Ads;
 using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Scenes.Gameplay;
@@ -25,6 +26,7 @@ public sealed class ServiceDialogs(UiFactory ui, GameObject canvas, UIHandler ha
     /// <summary>Builds every dialog and hands them to the controller.</summary>
     public void Build()
     {
+        handler.rewardedVideoAd ??= handler.GameObject.AddComponent<RewardedVideoAd>();
         handler.fuelPanel = Offer("Fuel Panel", "Refuel?", ConditionIcons.Fuel, $"Fill the tank for {Price}?", handler.WantToRefuel);
         var (fuelProg, fuelGauge, fuelText, _) = Progress("Fuel Progress Panel", "Refuelling", ConditionIcons.Fuel, handler.FuelProg_Ok);
         handler.fuelProgPanel = fuelProg;

@@ -6,6 +6,7 @@ namespace CityCoach.Game.Ui;
 /// <summary>
 /// The panel for a player who cannot pay in coins: while it is shown it offers the rewarded video when one
 /// is ready, and otherwise says plainly that neither coins nor a video will do and offers only to close.
+/// While an ad covers the screen its buttons are away, so the keys that close the ad press nothing here.
 /// </summary>
 public sealed class ServiceMessage : Component
 {
@@ -24,10 +25,16 @@ public sealed class ServiceMessage : Component
 
     protected override void Update()
     {
-        var ready = UIHandler.instance?.IsVideoReady() ?? false;
-        body?.Text = ready ? videoText : noVideoText;
-        watchButton?.SetActive(ready);
-        noButton?.SetActive(ready);
-        closeButton?.SetActive(!ready);
+        var ui = UIHandler.instance;
+        var covered = ui?.IsAdInFront() ?? false;
+        var ready = ui?.IsVideoReady() ?? false;
+        if (!covered)
+        {
+            body?.Text = ready ? videoText : noVideoText;
+        }
+
+        watchButton?.SetActive(ready && !covered);
+        noButton?.SetActive(ready && !covered);
+        closeButton?.SetActive(!ready && !covered);
     }
 }

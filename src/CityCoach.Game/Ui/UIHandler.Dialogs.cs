@@ -3,6 +3,7 @@ using CityCoach.Engine.Events;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Audio;
+using CityCoach.Game.Kits.Ads;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Level;
 using CityCoach.Game.Objectives;
@@ -212,6 +213,13 @@ public sealed partial class UIHandler
     {
         _ads ??= World.GetSystem<AdService>();
         return _ads?.IsRewardedVideoAvailable(rewardedVideoAd?.rewarded_PlaceHolder ?? AdService.DefaultPlacement) ?? false;
+    }
+
+    /// <summary>True while a full-screen ad covers the game.</summary>
+    public bool IsAdInFront()
+    {
+        _ads ??= World.GetSystem<AdService>();
+        return _ads is { Network.Showing: not FullScreenAd.None };
     }
 
     private static void ResetDialogStatics()

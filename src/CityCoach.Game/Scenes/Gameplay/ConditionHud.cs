@@ -19,6 +19,7 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
 {
     public const Key CoolKey = Key.K;
     public const Key RepairKey = Key.R;
+    public const Key DashboardKey = Key.G;
 
     /// <summary>Seconds the popup takes to grow in or shrink away.</summary>
     public const float PopupBlendSeconds = 0.2f;
@@ -58,6 +59,9 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
         handler.handBrakeOffColor = dashboard.handbrakeOffColor;
         handler.onScreenControls = link.Controls;
         handler.dashboardAnimator = dashboard.dashboardAnimator;
+
+        // In the button row, which stays on screen when the gauges slide away, so they can be brought back.
+        ui.Button(dashboard.GameObject, "Dashboard Toggle", "Gauges", r => r.Anchor(TopLeft, new(DashboardBuilder.Width / 2f, 10), new(260, 70), new(0.5f, 0f)), handler.DashboardBtnToggle, DashboardKey);
     }
 
     private static GameObject Hidden(GameObject go)

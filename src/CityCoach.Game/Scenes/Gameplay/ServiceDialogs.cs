@@ -97,13 +97,16 @@ public sealed class ServiceDialogs(UiFactory ui, GameObject canvas, UIHandler ha
         var body = Body(panel, "", 110);
         handler.reviveProgressImage = Gauge(panel, 270);
         var revive = ui.Button(panel, "Revive", "Revive", Left, handler.Parking_Revive, VideoKey);
-        ui.Button(panel, "Give Up", "Give up", Right, handler.Parking_CancelRevive, NoKey);
+        var giveUp = ui.Button(panel, "Give Up", "Give up", Right, handler.Parking_CancelRevive, NoKey);
+        var onlyGiveUp = ui.Button(panel, "Only Give Up", "Give up", Middle, handler.Parking_CancelRevive, NoKey);
         panel.AddComponent<ServiceMessage>(m =>
         {
             m.body = body;
             m.videoText = "Watch a video before time runs out\nto put the bus back on its wheels.";
             m.noVideoText = "No video is available right now:\nthe bus cannot be revived.";
             m.watchButton = revive.GameObject;
+            m.noButton = giveUp.GameObject;
+            m.closeButton = onlyGiveUp.GameObject;
         });
         handler.revivePanel = Hidden(panel);
     }

@@ -3,9 +3,7 @@ using CityCoach.Engine.Events;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Audio;
-using CityCoach.Game.Kits.Ads;
 using CityCoach.Game.Kits.Vehicles;
-using CityCoach.Game.Level;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.State;
 using CityCoach.Game.Vehicle;
@@ -13,7 +11,7 @@ using CityCoach.Game.Vehicle;
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The three service dialogs (refuel, repair, cooling) and the parking revive prompt. Each service has an
+/// The three service dialogs: refuel, repair and cooling. Each service has an
 /// offer (yes or no), a progress panel with an OK button, and a message panel for a player who cannot pay.
 /// A service costs <see cref="ServicePrice"/> coins or one rewarded video; the video is asked for by the
 /// message panel's button and granted when its payout calls the same operation again with
@@ -42,10 +40,6 @@ public sealed partial class UIHandler
     public GameObject? coolPanel;
     public GameObject? coolProgPanel;
     public GameObject? coolMessagePanel;
-    public GameObject? revivePanel;
-
-    private GameManager? _conditionManager;
-    private AdService? _ads;
 
     /// <summary>The yes and no buttons of the refuel offer.</summary>
     public void WantToRefuel(bool isWant)
@@ -185,43 +179,6 @@ public sealed partial class UIHandler
         }
     }
 
-    /// <summary>Asks for the revive video; the countdown holds while it plays.</summary>
-    public void Parking_Revive()
-    {
-        Click();
-        if (IsVideoReady())
-        {
-            rewardedVideoAd?.ShowRewardedVideo(RewardIndex.ParkingRevive);
-            GlobalScript.isReviveReady = true;
-        }
-        else
-        {
-            GlobalScript.isReviveReady = false;
-        }
-    }
-
-    /// <summary>Gives the bus up: the prompt goes and the level is lost at once, without waiting for the countdown.</summary>
-    public void Parking_CancelRevive()
-    {
-        revivePanel?.SetActive(false);
-        ConditionManager()?.StopCountdown();
-        FailWrecked();
-    }
-
-    /// <summary>True when a rewarded video can be shown now.</summary>
-    public bool IsVideoReady()
-    {
-        _ads ??= World.GetSystem<AdService>();
-        return _ads?.IsRewardedVideoAvailable(rewardedVideoAd?.rewarded_PlaceHolder ?? AdService.DefaultPlacement) ?? false;
-    }
-
-    /// <summary>True while a full-screen ad covers the game.</summary>
-    public bool IsAdInFront()
-    {
-        _ads ??= World.GetSystem<AdService>();
-        return _ads is { Network.Showing: not FullScreenAd.None };
-    }
-
     private static void ResetDialogStatics()
     {
         OnWayVehicleFuelEnded.Clear();
@@ -239,39 +196,6 @@ public sealed partial class UIHandler
     }
 
     private static void SetInteractable(UiButton? button, bool interactable) => button?.Interactable = interactable;
-
-    // The payout routing calls in while a UIHandler exists, whatever is on screen. A payout that finds its
-    // message panel closed (the player said no meanwhile) is dropped, so a video never pays twice or late.
-    private bool AskOrTakeVideo(int rewardIndex, GameObject? message)
-    {
-        if (!RewardOn)
-        {
-            Click();
-            rewardedVideoAd?.ShowRewardedVideo(rewardIndex);
-            return false;
-        }
-
-        RewardOn = false;
-        if (message is not { ActiveSelf: true })
-        {
-            World.Log.Info($"UIHandler: reward {rewardIndex} arrived with its dialog closed; nothing granted.");
-            return false;
-        }
-
-        message.SetActive(false);
-        return true;
-    }
-
-    private bool TryPay()
-    {
-        if (StoredCoins.Read(World.Prefs) < ServicePrice)
-        {
-            return false;
-        }
-
-        StoredCoins.Add(World.Prefs, -ServicePrice);
-        return true;
-    }
 
     private void GrantRefuel()
     {
@@ -310,25 +234,4 @@ public sealed partial class UIHandler
         => OnVehicleRepairing.Raise(isRepairing, World.Prefs.GetInt(PrefsKeys.SelectedVehicle, PrefsKeys.SelectedVehicleDefault));
 
     private void FailWrecked() => Level_Fail(LevelFailReason.BusWrecked);
-
-    // The mode managers derive from GameManager but replace its hooks, so only the plain component hears
-    // the vehicle and owns the over-heat state the engine button reads; the services must run on that one.
-    internal GameManager? ConditionManager()
-    {
-        if (_conditionManager is { IsLive: true })
-        {
-            return _conditionManager;
-        }
-
-        foreach (var manager in World.FindObjectsOfType<GameManager>())
-        {
-            if (manager.GetType() == typeof(GameManager))
-            {
-                return _conditionManager = manager;
-            }
-        }
-
-        World.Log.Warn("UIHandler: the scene has no condition manager; the service's progress does not run.");
-        return null;
-    }
 }

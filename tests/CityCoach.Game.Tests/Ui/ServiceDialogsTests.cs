@@ -1,10 +1,13 @@
+using System.Numerics;
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Kits.Ads;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Level;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.State;
+using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Level;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -23,6 +26,9 @@ public sealed class ServiceDialogsTests : IDisposable
         Repair,
         Cooling,
     }
+
+    // The parking progress at a pump runs five seconds for each body box inside; one box is the slowest.
+    private const float FuelStationOfferSeconds = 5.2f;
 
     public void Dispose() => _scene.Dispose();
 
@@ -184,6 +190,24 @@ public sealed class ServiceDialogsTests : IDisposable
         Ui.FuelProg_Ok();
 
         Assert.Equal((false, false, true), (GlobalScript.isReadyToRefuel, Ui.fuelProgPanel!.ActiveSelf, _scene.Vehicle.canControl));
+    }
+
+    [Fact]
+    public void AtAStation_TheOfferOpens_AndAPaidRefuelFillsTheTankThere()
+    {
+        _scene.World.Prefs.SetInt(PrefsKeys.Coins, 100);
+        var pump = CityTestMaps.ShippedCity.Anchors.FuelStations.All[0].Pumps[0].Stop;
+        _scene.Vehicle.fuelTank = 2f;
+        _scene.Vehicle.Body.Teleport(pump.Position + new Vector3(0f, 0.15f, 0f), pump.Rotation);
+        _scene.Run(FuelStationOfferSeconds);
+        Assert.True(Ui.fuelPanel!.ActiveSelf);
+
+        Ui.fuelPanel.GetComponentsInChildren<UiButton>().Single(b => b.GameObject.Name == "Yes").Click();
+        _scene.Run(1f);
+
+        Assert.Equal(0, _scene.Coins);
+        Assert.True(_scene.Vehicle.fuelTank > FuelStation.FullTank, $"tank at {_scene.Vehicle.fuelTank}");
+        Assert.True(Ui.fuelProgPanel!.ActiveSelf);
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public partial class GameManager
 
     private void OnPlayerEngineHeated(bool isHeated, float heatValue)
     {
-        World.Log.Info($"GameManager: engine heated ({isHeated}) at {heatValue:0.#}.");
+        World.Log.Info(FormattableString.Invariant($"GameManager: engine heated ({isHeated}) at {heatValue:0.#}."));
         if (_isEngineHeated)
         {
             return;
@@ -192,7 +192,7 @@ public partial class GameManager
 
     private void OnPlayerEngineReset(EngineReset reset)
     {
-        World.Log.Info($"GameManager: engine reset at {reset.HeatValue:0.#}.");
+        World.Log.Info(FormattableString.Invariant($"GameManager: engine reset at {reset.HeatValue:0.#}."));
         if (!_isEngineReset)
         {
             _isEngineReset = true;
@@ -215,7 +215,7 @@ public partial class GameManager
 
     private void OnPlayerOverSpeed(bool isOver, float speed)
     {
-        World.Log.Info($"GameManager: over speed ({isOver}) at {speed:0} km/h.");
+        World.Log.Info(FormattableString.Invariant($"GameManager: over speed ({isOver}) at {speed:0} km/h."));
         if (isOver)
         {
             PlaySound(SoundSlot.OverSpeed, loop: true);
@@ -230,14 +230,14 @@ public partial class GameManager
 
     private void OnPlayerHitting(float speed)
     {
-        World.Log.Info($"GameManager: hit at {speed:0} km/h.");
+        World.Log.Info(FormattableString.Invariant($"GameManager: hit at {speed:0} km/h."));
         Popup(HittingText, ShortPopupSeconds, ConditionIcons.Damage);
         PlaySound(SoundSlot.HitWarning);
     }
 
     private void OnPlayerHittingHealth(float health, bool isOver)
     {
-        World.Log.Info($"GameManager: health {health} ({(isOver ? "wrecked" : "hit")}).");
+        World.Log.Info(FormattableString.Invariant($"GameManager: health {health} ({(isOver ? "wrecked" : "hit")})."));
         var parking = StoredMode() == (int)SceneTypes.PARKING;
         var ui = Ui;
         if (health <= 0f && !parking)

@@ -1,8 +1,10 @@
+using System.Numerics;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Level;
+using CityCoach.Game.Menus;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -174,7 +176,9 @@ public sealed class GameManagerConditionsTests : IDisposable
         Assert.False(_scene.Vehicle.engineRunning);
         Assert.True(Ui.isDashboardDown);
         Assert.True(Ui.engineToggleBtn!.GetComponent<UiButton>()!.Interactable);
+        Assert.True(Ui.engineToggleBtn.GetComponent<TweenScale>()!.Enabled);
         _scene.Run(4.9f);
+        Assert.NotEqual(Vector3.One, Ui.engineToggleBtn.Transform.LocalScale);
         Assert.True(_scene.Vehicle.canControl);
         _scene.Run(0.2f);
         Assert.False(_scene.Vehicle.canControl);

@@ -157,6 +157,34 @@ public sealed class GameManagerConditionsTests : IDisposable
     }
 
     [Fact]
+    public void Parking_WreckWithNoVideoAskedFor_FailsTheLevelAfterTenSeconds()
+    {
+        Reload(SceneTypes.PARKING);
+
+        VehicleController.OnPlayerHittingHealth.Raise(-1f, true);
+        _scene.Run(GameManager.ReviveSeconds - 0.1f);
+        Assert.False(_scene.Failed);
+        Assert.True(Ui.revivePanel!.ActiveSelf);
+        _scene.Run(0.2f);
+
+        Assert.True(_scene.Failed);
+        Assert.False(Ui.revivePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void DashboardButton_SlidesTheGaugesBackUpAfterACut()
+    {
+        _scene.StartEngine();
+        VehicleController.OnPlayerEngineHeated.Raise(true, 46f);
+        Assert.True(Ui.isDashboardDown);
+
+        _scene.World.Find("DashboardButton")!.GetComponent<UiButton>()!.Click();
+
+        Assert.False(Ui.isDashboardDown);
+        Assert.False(Ui.dashboardAnimator!.GetBool(UIHandler.IsDownParameter));
+    }
+
+    [Fact]
     public void Hitting_ShowsItsPopupAndPlaysTheHitWarning()
     {
         VehicleController.OnPlayerHitting.Raise(30f);

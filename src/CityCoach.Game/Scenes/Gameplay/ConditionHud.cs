@@ -29,6 +29,9 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Vector2 BadgeSize = new(420, 72);
 
+    // Right of the handbrake button, clear of the rev counter and the speedometer.
+    private static readonly Vector2 DashboardTogglePosition = new(236, 0);
+
     private UiTheme Theme => ui.Theme;
 
     public void Build(DashboardHud dashboard, PlayerVehicleLink link)
@@ -60,8 +63,10 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
         handler.onScreenControls = link.Controls;
         handler.dashboardAnimator = dashboard.dashboardAnimator;
 
-        // In the button row, which stays on screen when the gauges slide away, so they can be brought back.
-        ui.Button(dashboard.GameObject, "Dashboard Toggle", "Gauges", r => r.Anchor(TopLeft, new(DashboardBuilder.Width / 2f, 10), new(260, 70), new(0.5f, 0f)), handler.DashboardBtnToggle, DashboardKey);
+        // A round button in the dashboard's own row, which stays on screen when the gauges slide away.
+        var (toggle, _) = new DashboardWidgets(dashboard.World, ui, new GaugeSprites()).Button(dashboard.GameObject, "DashboardButton", ConditionIcons.Speed, DashboardTogglePosition, DashboardKey);
+        toggle.Shortcut = DashboardKey;
+        toggle.OnClick.Add(handler.DashboardBtnToggle);
     }
 
     private static GameObject Hidden(GameObject go)

@@ -161,20 +161,20 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
-    public void ConditionEvent_ShowsItsMessageForThreeSeconds()
+    public void ConditionEvent_ShowsItsPopupForASecond_AndLogsIt()
     {
         Load();
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
-        var popup = _world.FindObjectOfType<ConditionPopups>()!.popup!;
+        var ui = UIHandler.instance!;
 
         vehicle.CheckOverSpeed(120f);
-        Assert.True(popup.GameObject.ActiveSelf);
-        Assert.Contains("120", popup.Text, StringComparison.Ordinal);
-        Run(2.9f);
-        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(GameManager.OverSpeedText, ui.infoText!.Text);
+        Assert.True(ui.PopupMessageAnimator!.GetBool(UIHandler.IsShowPopupParameter));
+        Run(0.9f);
+        Assert.True(ui.PopupMessageAnimator.GetBool(UIHandler.IsShowPopupParameter));
         Run(0.2f);
-        Assert.False(popup.GameObject.ActiveSelf);
-        Assert.Contains(_lines.Lines, l => l.Message == "Vehicle: Over speed: 120 km/h");
+        Assert.False(ui.PopupMessageAnimator.GetBool(UIHandler.IsShowPopupParameter));
+        Assert.Contains(_lines.Lines, l => l.Message == "GameManager: over speed (True) at 120 km/h.");
     }
 
     private static Vector3 ExpectedStart(SceneTypes mode)

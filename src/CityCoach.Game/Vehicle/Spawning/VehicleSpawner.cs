@@ -61,7 +61,7 @@ public static class VehicleSpawner
             }
 
             vehicle = parts.Root.AddComponent<VehicleController>(v => Configure(v, parts));
-            parts.Root.AddComponent<VehicleAudio>();
+            parts.Root.AddComponent<VehicleAudio>(a => a.engineSound = template.Engine.Sound);
             parts.Root.AddComponent<BusHandler>(b => Describe(b, parts));
             AddBoardingVolume(parts);
         }

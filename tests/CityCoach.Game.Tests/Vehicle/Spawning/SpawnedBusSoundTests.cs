@@ -45,7 +45,7 @@ public sealed class SpawnedBusSoundTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Buses))]
-    public void PlayersBus_SoundsItsOwnEngineKind_OnceRunning(int index)
+    public void PlayersBus_SoundsItsOwnEngineKindAtItsCataloguedLoudness_OnceRunning(int index)
     {
         var template = Shipped.vehicles[index];
         var vehicle = VehicleSpawner.SpawnFromTemplate(_world, template, Vector3.Zero, Quaternion.Identity, true, true, true);
@@ -56,6 +56,8 @@ public sealed class SpawnedBusSoundTests : IDisposable
         var electric = template.Engine.Kind == EngineKind.Electric;
         Assert.True(audio.IsSounding);
         Assert.Same(VehicleSoundBank.Shared.EngineLayers(electric).Coasting, audio.EngineClip);
+        Assert.Same(template.Engine.Sound, audio.engineSound);
+        Assert.NotNull(audio.engineSound);
     }
 
     [Fact]

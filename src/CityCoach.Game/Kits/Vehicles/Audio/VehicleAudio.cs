@@ -21,6 +21,9 @@ public sealed class VehicleAudio : Component
     /// <summary>Where the loops come from.</summary>
     public VehicleSoundBank bank = VehicleSoundBank.Shared;
 
+    /// <summary>How loud the engine is; null for the standard of the vehicle's engine kind.</summary>
+    public EngineSoundProfile? engineSound;
+
     /// <summary>How the tyres sound.</summary>
     public TyreSoundProfile tyres = TyreSoundProfile.BusTyres;
 
@@ -42,7 +45,7 @@ public sealed class VehicleAudio : Component
 
     private bool IsElectric => _vehicle?.Tuning.Engine.IsElectric ?? false;
 
-    private EngineSoundProfile Engine => IsElectric ? EngineSoundProfile.Electric : EngineSoundProfile.Diesel;
+    private EngineSoundProfile Engine => engineSound ?? (IsElectric ? EngineSoundProfile.Electric : EngineSoundProfile.Diesel);
 
     /// <inheritdoc />
     protected override void Awake() => _vehicle = GameObject.GetComponent<VehicleController>();

@@ -32,7 +32,7 @@ public sealed class MinimapHudTests : IDisposable
         GameStatics.ResetAll();
         _world.Tags.Register(GameTags.All);
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, new Log())));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, new Log(), ShippedContent.Directory)));
     }
 
     public void Dispose()
@@ -83,6 +83,17 @@ public sealed class MinimapHudTests : IDisposable
         var busMarker = VehicleSceneManager.ActivePlayerVehicle!.GameObject.GetComponent<MinimapMarker>()!;
         Assert.True(view.IconPosition(busMarker).Length() < 0.01f);
         Assert.Equal(1 + _world.FindObjectsOfType<FuelStation>().Count(), view.MarkersDrawn);
+    }
+
+    [Fact]
+    public void CheckPointCourse_TheLiveCheckPointIsTheMapsOnlyTarget()
+    {
+        Load(SceneTypes.CHECK_POINTS);
+
+        var targets = MinimapMarkers.Of(_world).Live.Where(m => m.kind == MarkerKind.Target && m.IsShown).ToList();
+
+        var live = Assert.Single(targets);
+        Assert.NotNull(live.GameObject.GetComponent<CheckPointHandler>());
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace CityCoach.Game.Kits.Minimap;
 /// </summary>
 public sealed class MinimapMarker : Component
 {
-    /// <summary>The icon it is drawn with.</summary>
+    /// <summary>The icon it is drawn with; a target unless set.</summary>
     public MarkerKind kind;
 
     /// <summary>Its colour, or null for the map's colour of its kind.</summary>

@@ -28,7 +28,10 @@ public sealed class UiButton : Component, IPointerWidget
     /// <summary>Whether the button responds.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Keyboard key that clicks the button while it is shown, or <see cref="Key.None"/>.</summary>
+    /// <summary>
+    /// Keyboard key that clicks the button while it is shown and nothing covers its centre (so only the
+    /// top-most panel answers a key), or <see cref="Key.None"/>.
+    /// </summary>
     public Key Shortcut { get; set; } = Key.None;
 
     /// <summary>Fill colour at rest.</summary>

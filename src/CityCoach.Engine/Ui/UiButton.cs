@@ -34,6 +34,13 @@ public sealed class UiButton : Component, IPointerWidget
     /// </summary>
     public Key Shortcut { get; set; } = Key.None;
 
+    /// <summary>A second key that does the same as <see cref="Shortcut"/>, or <see cref="Key.None"/>.</summary>
+    public Key AlternateShortcut { get; set; } = Key.None;
+
+    /// <summary>True when one of the button's keys went down this frame.</summary>
+    public bool ShortcutPressed(InputState input)
+        => (Shortcut != Key.None && input.WasPressed(Shortcut)) || (AlternateShortcut != Key.None && input.WasPressed(AlternateShortcut));
+
     /// <summary>Fill colour at rest.</summary>
     public Rgba Normal { get; set; } = new(255, 166, 0);
 

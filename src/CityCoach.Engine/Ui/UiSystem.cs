@@ -98,7 +98,7 @@ public sealed class UiSystem(World world) : IWorldSystem
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (b.Shortcut != Key.None && input.WasPressed(b.Shortcut) && b.Interactable && b.IsActiveAndEnabled && IsUncovered(b))
+            if (b.ShortcutPressed(input) && b.Interactable && b.IsActiveAndEnabled && IsUncovered(b))
             {
                 _shortcutTargets.Add(b);
             }

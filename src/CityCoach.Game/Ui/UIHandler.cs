@@ -1,16 +1,19 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Events;
+using CityCoach.Engine.Particles;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Level;
 
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The gameplay screen's interface controller. This holds what the rewarded-video payout relies on: the
-/// registered instance, <see cref="RewardOn"/> and the two-phase "watch an ad" operations of the three
-/// service dialogs; the progress gauge, minimap, cool button and fuel gauge that the vehicle's conditions and
-/// the fuel stations touch; the roadside refuel event; and the level completion the final points call.
+/// The gameplay screen's interface controller. This file holds the widgets it is wired to and what the
+/// rewarded-video payout relies on: the registered instance, <see cref="RewardOn"/> and the two-phase
+/// "watch an ad" operations of the three service dialogs; the progress gauge, minimap, cool button and fuel
+/// gauge that the vehicle's conditions and the fuel stations touch; the roadside refuel event. The level's
+/// course (start, pause, complete, fail, reload, tutorial) is in <c>UIHandler.Flow.cs</c>.
 /// </summary>
 public sealed partial class UIHandler : Component
 {
@@ -46,26 +49,37 @@ public sealed partial class UIHandler : Component
     public GameObject? coolProgPanel;
     public GameObject? coolMessagePanel;
 
+    /// <summary>The level's clock on the screen, written by the level timer.</summary>
+    public UiText? timeCounterText;
+
+    /// <summary>The label the level intro types itself into.</summary>
+    public UiText? introText;
+
+    /// <summary>Starts the level; the level timer makes it interactable once the intro is typed out.</summary>
+    public UiButton? startIntroBtn;
+
+    /// <summary>The level's screens, indexed by <see cref="CompletePanel"/>, <see cref="FailPanel"/>, <see cref="PausePanel"/> and <see cref="StartPanel"/>.</summary>
+    public List<GameObject> gamePlayPanels = [];
+
+    /// <summary>The burst a mode's final point plays when the level is won.</summary>
+    public ParticleEmitter? completeParticles;
+
+    public GameObject? tutorialObj;
+
+    /// <summary>The complete panel's button to the following level.</summary>
+    public GameObject? nextBtn;
+
+    /// <summary>On while driving, off on pause, complete and fail; the banner follows it.</summary>
+    public GameObject? smartBannerObject;
+
+    /// <summary>The first active condition or mode manager of the scene.</summary>
+    public GameManager? gameManager;
+
     internal static void ResetStatics()
     {
         instance = null;
         OnWayVehicleFuelEnded.Clear();
     }
-
-    /// <summary>Ends the running level as won.</summary>
-    public void Level_Complete() => World.Log.Info("UIHandler: level complete.");
-
-    /// <summary>Ends the running level as lost.</summary>
-    public void Level_Fail() => Level_Fail(LevelFailReason.Unknown);
-
-    /// <summary>Ends the running level as lost, telling the player why.</summary>
-    public void Level_Fail(LevelFailReason reason) => World.Log.Info($"UIHandler: level failed ({reason}).");
-
-    /// <summary>Shows the tutorial panel.</summary>
-    public void ShowTutorialPanel() => World.Log.Info("UIHandler: tutorial shown.");
-
-    /// <summary>Hides the tutorial panel for good and shows the minimap.</summary>
-    public void HideTutorialPanel() => miniMap?.SetActive(true);
 
     /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the repair.</summary>
     public void Message_WatchAdToRepair() => WatchAdTo(RewardIndex.Repair, repairPanel, repairMessagePanel, repairProgPanel);
@@ -76,7 +90,13 @@ public sealed partial class UIHandler : Component
     /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the cooling.</summary>
     public void Message_WatchAdToCool() => WatchAdTo(RewardIndex.Cooling, coolPanel, coolMessagePanel, coolProgPanel);
 
-    protected override void OnEnable() => instance = this;
+    protected override void OnEnable()
+    {
+        instance = this;
+        EnterLevel();
+    }
+
+    protected override void Start() => BeforeFirstFrame();
 
     protected override void OnDestroy()
     {

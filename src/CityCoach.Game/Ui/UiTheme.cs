@@ -24,6 +24,9 @@ public sealed record UiTheme
     public Rgba Danger { get; init; } = Rgba.FromHex("#FF5A5A");
     public Rgba Coin { get; init; } = Rgba.FromHex("#FFD34D");
 
+    /// <summary>The dimming laid over the game behind a level's panels.</summary>
+    public Rgba Scrim { get; init; } = Rgba.FromHex("#0008128C");
+
     /// <summary>Reads the theme file; falls back to the built-in palette on any problem.</summary>
     public static UiTheme Load(string path, Log log)
     {
@@ -51,6 +54,7 @@ public sealed record UiTheme
                 Success = Parse(file.Success, fallback.Success, path, log),
                 Danger = Parse(file.Danger, fallback.Danger, path, log),
                 Coin = Parse(file.Coin, fallback.Coin, path, log),
+                Scrim = Parse(file.Scrim, fallback.Scrim, path, log),
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -93,6 +97,7 @@ internal sealed class ThemeFile
     public string? Success { get; set; }
     public string? Danger { get; set; }
     public string? Coin { get; set; }
+    public string? Scrim { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

@@ -14,11 +14,11 @@ namespace CityCoach.Game.Scenes.Gameplay;
 /// <summary>
 /// The gameplay screen as far as driving needs it: the dashboard and on-screen controls, the interface
 /// controller with the progress gauge, fuel offer and gauge, minimap and cool button, the condition
-/// messages, the key hints and the way back to the menu.
+/// messages, the key hints, and the level's clock and panels.
 /// </summary>
 public static class GameplayInterface
 {
-    public const string KeyHints = "W/S drive and reverse  ·  A/D steer  ·  Space handbrake  ·  F engine  ·  C camera  ·  H horn";
+    public const string KeyHints = "W/S drive and reverse  ·  A/D steer  ·  Space handbrake  ·  F engine  ·  C camera  ·  H horn  ·  Esc pause";
 
     /// <summary>Creates the canvas, the dashboard driven through <paramref name="link"/> and the controller; returns the controller.</summary>
     public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
@@ -47,10 +47,9 @@ public static class GameplayInterface
         var coolButton = ui.Group(canvas, "Cool Engine", UiFactory.At(new(1f, 1f), new(-30, -140), new(260, 90)));
         coolButton.SetActive(false);
 
-        ui.Button(canvas, "Menu", "Menu", UiFactory.At(new(0f, 0f), new(30, 30), new(240, 80)), () => world.Scenes.LoadScene(SceneNames.MainMenu), Key.M);
-        ui.Label(canvas, "Key Hints", KeyHints, 28f, UiFactory.At(new(0f, 0f), new(300, 45), new(1200, 50)), color: ui.Theme.MutedText, align: TextAlign.Left);
+        ui.Label(canvas, "Key Hints", KeyHints, 28f, UiFactory.At(new(0f, 0f), new(340, 45), new(1200, 50)), color: ui.Theme.MutedText, align: TextAlign.Left);
 
-        return world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>
+        var handler = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>
         {
             u.checkPointProgressImage = progress;
             u.parkingProgressText = progressText;
@@ -60,6 +59,8 @@ public static class GameplayInterface
             u.miniMap = miniMap;
             u.engineCoolBtn = coolButton;
         });
+        GameplayPanels.Build(world, ui, canvas, handler);
+        return handler;
     }
 
     // The refuel offer: filling starts at once here, as if it had been paid for; "Done" ends it.

@@ -60,8 +60,10 @@ public sealed partial class UIHandler
     /// </summary>
     public void Level_Complete()
     {
+        World.Log.Info("UIHandler: level complete.");
         if (Outcome != LevelOutcome.Playing)
         {
+            World.Log.Warn($"UIHandler: the level is already {Outcome}; the completion changes nothing.");
             return;
         }
 
@@ -83,8 +85,10 @@ public sealed partial class UIHandler
     /// <summary>Ends the running level as lost, telling the player why. A level is won or lost once.</summary>
     public void Level_Fail(LevelFailReason reason)
     {
+        World.Log.Info($"UIHandler: level failed ({reason}).");
         if (Outcome != LevelOutcome.Playing)
         {
+            World.Log.Warn($"UIHandler: the level is already {Outcome}; the failure changes nothing.");
             return;
         }
 

@@ -193,7 +193,9 @@ public sealed class GameplaySceneTests : IDisposable
     private void Load()
     {
         _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
         Run(Step);
+        LevelStarter.PressStart(_world, Step);
     }
 
     private void Run(float seconds)

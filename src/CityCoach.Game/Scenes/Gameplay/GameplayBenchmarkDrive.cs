@@ -1,10 +1,14 @@
 using CityCoach.Engine.Input;
+using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.State;
+using CityCoach.Game.Ui;
+using CityCoach.Game.Vehicle;
 
 namespace CityCoach.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The player the gameplay benchmark pretends to be: taps the start key while the level's intro may still be
-/// typing, starts the engine in the first frame, then holds the
+/// The player the gameplay benchmark pretends to be: taps the start key once the level's intro is typed out,
+/// starts the engine as soon as the level runs, then holds the
 /// throttle and weaves, a short turn to one side and later to the other in every lap of the pattern, so the
 /// bus keeps moving through the streets and the camera swings with it.
 /// </summary>
@@ -18,16 +22,15 @@ public static class GameplayBenchmarkDrive
     private const float LeftFrom = 7f;
     private const float TurnSeconds = 1f;
 
-    // Long enough for any level's intro to be typed out; the start key is tapped every half period until then.
-    private const float StartTapsFor = 15f;
-    private const float StartTapPeriod = 0.5f;
-
     /// <summary>Writes the keys held at <paramref name="seconds"/> since the scene was loaded.</summary>
     public static void Apply(InputState input, float seconds)
     {
         var inLap = seconds % LapSeconds;
-        input.SetKey(GameplayPanels.MainKey, seconds < StartTapsFor && seconds % StartTapPeriod < StartTapPeriod / 2f);
-        input.SetKey(Key.F, seconds == 0f);
+        // Each key goes down and up on alternate frames while it is needed, so every down is a fresh press.
+        var waitingToStart = UIHandler.instance?.startIntroBtn is { Interactable: true } && !GlobalScript.isPressedStartBtn;
+        input.SetKey(GameplayPanels.MainKey, waitingToStart && !input.IsDown(GameplayPanels.MainKey));
+        var engineOff = GlobalScript.isPressedStartBtn && PlayerVehicleLink.Vehicle is { EngineState: VehicleEngineState.Off };
+        input.SetKey(Key.F, engineOff && !input.IsDown(Key.F));
         input.SetKey(Key.W, seconds > 0f);
         input.SetKey(Key.D, inLap >= RightFrom && inLap < RightFrom + TurnSeconds);
         input.SetKey(Key.A, inLap >= LeftFrom && inLap < LeftFrom + TurnSeconds);

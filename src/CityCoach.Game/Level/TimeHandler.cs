@@ -13,7 +13,7 @@ namespace CityCoach.Game.Level;
 /// </summary>
 public sealed class TimeHandler : Component
 {
-    private float timeToCompleteLevel;
+    private float _timeToCompleteLevel;
 
     /// <summary>The time limit has run out in this level.</summary>
     public static bool isTimeOver;
@@ -30,14 +30,12 @@ public sealed class TimeHandler : Component
     /// <summary>Copy of <see cref="GlobalScript.currentLevel"/> taken before the first frame.</summary>
     public int currentLevel;
 
-    public int currentMode;
-
     // The label changes only when its whole minutes or seconds do; the text is built then and only then.
     private int _shownMinutes = -1;
     private int _shownSeconds = -1;
 
     /// <summary>Seconds left on the clock.</summary>
-    public float TimeLeft => timeToCompleteLevel;
+    public float TimeLeft => _timeToCompleteLevel;
 
     /// <summary>The clock's text for whole minutes and seconds: a space after the colon below ten seconds.</summary>
     public static string Label(int minutes, int seconds)
@@ -75,11 +73,11 @@ public sealed class TimeHandler : Component
             GlobalScript.currentSceneType = mode;
             if (record is not null)
             {
-                timeToCompleteLevel = record.totalTime;
+                _timeToCompleteLevel = record.totalTime;
             }
             else
             {
-                World.Log.Warn($"TimeHandler: level {currentLevel} has no record; its time limit is {timeToCompleteLevel} s.");
+                World.Log.Warn($"TimeHandler: level {currentLevel} has no record; its time limit is {_timeToCompleteLevel} s.");
             }
         }
 
@@ -100,15 +98,15 @@ public sealed class TimeHandler : Component
             return;
         }
 
-        var t = timeToCompleteLevel;
+        var t = _timeToCompleteLevel;
         var minutes = (int)MathF.Abs(t / 60f);
         var seconds = (int)t % 60;
         if (t >= 0f && !isGamePaused)
         {
-            timeToCompleteLevel = t - World.Time.DeltaTime;
+            _timeToCompleteLevel = t - World.Time.DeltaTime;
         }
 
-        if (timeToCompleteLevel < 0f && !isTimeOver && !GlobalScript.isComplete)
+        if (_timeToCompleteLevel < 0f && !isTimeOver && !GlobalScript.isComplete)
         {
             isTimeOver = true;
             GlobalScript.isOver = true;

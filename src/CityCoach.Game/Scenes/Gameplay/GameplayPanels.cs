@@ -122,10 +122,10 @@ public static class GameplayPanels
         var (panel, card) = Screen(ui, canvas, "Tutorial Panel", "How to drive");
         for (var i = 0; i < TutorialLines.Length; i++)
         {
-            ui.Label(card, "Line", TutorialLines[i], 32f, r => r.Anchor(new(0.5f, 0f), new(0, 130 + (i * 52)), new(900, 48)));
+            ui.Label(card, "Line", TutorialLines[i], 32f, r => r.Anchor(new(0.5f, 0f), new(0, 150 + (i * 48)), new(900, 46)));
         }
 
-        ui.Button(card, "Close", "Got it", Bottom(0), handler.HideTutorialPanel, MainKey, PauseKey);
+        ui.Button(card, "Close", "Got it", r => r.Anchor(new(0.5f, 1f), new(0, -40), RowButtonSize), handler.HideTutorialPanel, MainKey, PauseKey);
         return panel;
     }
 

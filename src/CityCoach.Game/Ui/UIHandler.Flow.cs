@@ -155,13 +155,12 @@ public sealed partial class UIHandler
     /// <summary>Puts the minimap away until the level needs it.</summary>
     public void WaitToHideMiniMap() => miniMap?.SetActive(false);
 
-    // Every level starts afresh: the flags of the level played before must not leak into this one.
-    private void EnterLevel()
+    // Every level starts afresh: the flags of the level played before must not leak into this one. Once per
+    // scene, not on every enable, so switching the interface off and on mid-level keeps the level's state.
+    private static void EnterLevel() => GlobalScript.ResetLevelFlags();
+
+    private void WhenEnabled()
     {
-        GlobalScript.ResetLevelFlags();
-        Outcome = LevelOutcome.Playing;
-        FailReason = LevelFailReason.Unknown;
-        LastReward = 0;
         gameManager = World.FindObjectOfType<GameManager>();
         Invoke(nameof(WaitToHideMiniMap), MiniMapHideDelay);
     }

@@ -90,10 +90,12 @@ public sealed partial class UIHandler : Component
     /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the cooling.</summary>
     public void Message_WatchAdToCool() => WatchAdTo(RewardIndex.Cooling, coolPanel, coolMessagePanel, coolProgPanel);
 
+    protected override void Awake() => EnterLevel();
+
     protected override void OnEnable()
     {
         instance = this;
-        EnterLevel();
+        WhenEnabled();
     }
 
     protected override void Start() => BeforeFirstFrame();

@@ -1,4 +1,5 @@
 using CityCoach.Engine.Input;
+using CityCoach.Game.Level;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
@@ -211,6 +212,21 @@ public sealed class LevelFlowTests
         Assert.Equal((0, 0, 0), (GlobalScript.checkPointCount, GlobalScript.parkingPointCount, GlobalScript.currentPassengerProg));
         Assert.Equal(LevelOutcome.Playing, LevelFlowRig.Ui.Outcome);
         Assert.Equal(2, rig.Lines.Messages.Count(m => m == "Current Progress start: 0"));
+        Assert.IsType<SimulationManager>(LevelFlowRig.Ui.gameManager);
+    }
+
+    [Fact]
+    public void Interface_SwitchedOffAndOnMidLevel_KeepsTheLevelGoing()
+    {
+        using var rig = new LevelFlowRig();
+        rig.Start();
+        GlobalScript.checkPointCount = 2;
+
+        LevelFlowRig.Ui.GameObject.SetActive(false);
+        LevelFlowRig.Ui.GameObject.SetActive(true);
+        rig.Frame();
+
+        Assert.Equal((true, 2), (GlobalScript.isPressedStartBtn, GlobalScript.checkPointCount));
     }
 
     [Fact]

@@ -153,6 +153,20 @@ public sealed class UiSystemTests
     }
 
     [Fact]
+    public void Shortcut_EitherOfTheTwoKeys_PressesTheButton()
+    {
+        var (button, clicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        button.Shortcut = Key.Enter;
+        button.AlternateShortcut = Key.Escape;
+
+        Press(Key.Enter);
+        Press(Key.Escape);
+        Press(Key.Space);
+
+        Assert.Equal(2, clicks());
+    }
+
+    [Fact]
     public void Shortcut_OfAButtonOutsideAnyCanvas_DoesNothing()
     {
         var (button, clicks) = Button(_world.CreateObject("Loose"), new UiBox(100, 100, 200, 80));

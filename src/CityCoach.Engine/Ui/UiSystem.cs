@@ -90,7 +90,7 @@ public sealed class UiSystem(World world) : IWorldSystem
     // A shortcut clicks a button only where the pointer could: shown, and not covered by a panel or another
     // widget at its centre. So a key acts on the top-most open panel alone, never on the screen beneath it.
     // Targets are chosen before any is clicked, so a key that opens a panel does not also press a button
-    // of that panel in the same frame.
+    // of that panel in the same frame; a button that yields its key gives way to any other that answers it.
     private void PressShortcuts(InputState input)
     {
         var buttons = UiRegistry.Of(world).Buttons;
@@ -106,10 +106,26 @@ public sealed class UiSystem(World world) : IWorldSystem
 
         foreach (var b in _shortcutTargets)
         {
-            b.Click();
+            if (!b.YieldsShortcut || !TakenByAnother(b, input))
+            {
+                b.Click();
+            }
         }
 
         _shortcutTargets.Clear();
+    }
+
+    private bool TakenByAnother(UiButton yielding, InputState input)
+    {
+        foreach (var other in _shortcutTargets)
+        {
+            if (!other.YieldsShortcut && other.SharesPressedKey(yielding, input))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsUncovered(UiButton button)

@@ -167,6 +167,23 @@ public sealed class UiSystemTests
     }
 
     [Fact]
+    public void Shortcut_ThatYields_GivesWayToAnotherButtonWithTheSameKey_ButNotToOneWithAnother()
+    {
+        var (pause, pauseClicks) = Button(_canvas, new UiBox(20, 20, 200, 80));
+        pause.Shortcut = Key.Escape;
+        pause.YieldsShortcut = true;
+        var (no, noClicks) = Button(_canvas, new UiBox(800, 500, 200, 80));
+        no.Shortcut = Key.Enter;
+        no.AlternateShortcut = Key.Escape;
+
+        Press(Key.Escape);
+        no.AlternateShortcut = Key.None;
+        Press(Key.Escape);
+
+        Assert.Equal((1, 1), (noClicks(), pauseClicks()));
+    }
+
+    [Fact]
     public void Shortcut_OfAButtonOutsideAnyCanvas_DoesNothing()
     {
         var (button, clicks) = Button(_world.CreateObject("Loose"), new UiBox(100, 100, 200, 80));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCoach.Engine.Input;
 using CityCoach.Game.Level;
 using CityCoach.Game.Scenes;
@@ -175,6 +176,22 @@ public sealed class LevelFlowTests
         rig.Press(Key.Enter);
         Assert.Equal((false, 1, 1), (LevelFlowRig.Ui.tutorialObj!.ActiveSelf, rig.LevelLoads, rig.World.Prefs.GetInt(PrefsKeys.Tutorial, 0)));
         Assert.DoesNotContain(rig.Analytics.Names, n => n.StartsWith("level_paused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Esc_WithADialogOnTheDrivingScreenThatAnswersIt_GoesToTheDialogAlone()
+    {
+        using var rig = new LevelFlowRig();
+        rig.Start();
+        var hud = LevelFlowRig.Ui.miniMap!.Transform.Parent!.GameObject;
+        var ui = new UiFactory(rig.World, new UiTheme());
+        var dialog = ui.Panel(hud, "Dialog", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(900, 480)));
+        ui.Button(dialog, "No", "No", r => r.Anchor(new(0.5f, 1f), new(0, -40), new(300, 90)), () => dialog.SetActive(false), Key.Escape);
+
+        rig.Press(Key.Escape);
+        Assert.Equal((false, false, 1f), (dialog.ActiveSelf, rig.Panel(UIHandler.PausePanel).ActiveSelf, rig.World.Time.TimeScale));
+        rig.Press(Key.Escape);
+        Assert.True(rig.Panel(UIHandler.PausePanel).ActiveSelf);
     }
 
     [Fact]

@@ -68,7 +68,8 @@ public static class GameplayPanels
         var clock = ui.Panel(hud, "Clock", UiFactory.At(new(0.5f, 0f), new(0, 24), new(320, 110)), radius: 22f);
         ui.Label(clock, "Caption", "Time", 28f, r => r.Anchor(new(0.5f, 0f), new(0, 8), new(300, 34)), color: ui.Theme.MutedText);
         handler.timeCounterText = ui.Label(clock, "Time Counter", "--:--", 56f, r => r.Anchor(new(0.5f, 1f), new(0, -6), new(300, 66)), bold: true);
-        ui.Button(hud, "Pause", "Pause", UiFactory.At(new(0f, 0f), new(30, 30), new(280, 80)), handler.OnClick_Pause, PauseKey);
+        // A dialog on the driving screen that answers Esc takes it from the pause button.
+        ui.Button(hud, "Pause", "Pause", UiFactory.At(new(0f, 0f), new(30, 30), new(280, 80)), handler.OnClick_Pause, PauseKey).YieldsShortcut = true;
     }
 
     private static GameObject Start(UiFactory ui, GameObject canvas, UIHandler handler)

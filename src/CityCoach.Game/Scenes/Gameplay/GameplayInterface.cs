@@ -47,7 +47,7 @@ public static class GameplayInterface
         var coolButton = ui.Group(canvas, "Cool Engine", UiFactory.At(new(1f, 1f), new(-30, -140), new(260, 90)));
         coolButton.SetActive(false);
 
-        var hints = ui.Label(canvas, "Key Hints", KeyHints, 26f, UiFactory.At(new(0f, 0f), new(30, 125), new(720, 72)), color: ui.Theme.MutedText, align: TextAlign.Left);
+        var hints = ui.Label(canvas, "Key Hints", KeyHints, 24f, UiFactory.At(new(0f, 0f), new(330, 24), new(460, 92)), color: ui.Theme.MutedText, align: TextAlign.Left);
         hints.Wrap = true;
 
         var handler = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>

@@ -65,9 +65,9 @@ public static class GameplayPanels
 
     private static void Hud(UiFactory ui, GameObject hud, UIHandler handler)
     {
-        var clock = ui.Panel(hud, "Clock", UiFactory.At(new(0.5f, 0f), new(0, 24), new(320, 110)), radius: 22f);
-        ui.Label(clock, "Caption", "Time", 28f, r => r.Anchor(new(0.5f, 0f), new(0, 8), new(300, 34)), color: ui.Theme.MutedText);
-        handler.timeCounterText = ui.Label(clock, "Time Counter", "--:--", 56f, r => r.Anchor(new(0.5f, 1f), new(0, -6), new(300, 66)), bold: true);
+        var clock = ui.Panel(hud, "Clock", UiFactory.At(new(0.5f, 0f), new(0, 14), new(300, 92)), radius: 20f);
+        ui.Label(clock, "Caption", "Time", 24f, r => r.Anchor(new(0.5f, 0f), new(0, 4), new(280, 30)), color: ui.Theme.MutedText);
+        handler.timeCounterText = ui.Label(clock, "Time Counter", "--:--", 50f, r => r.Anchor(new(0.5f, 1f), new(0, -4), new(280, 58)), bold: true);
         // A dialog on the driving screen that answers Esc takes it from the pause button.
         ui.Button(hud, "Pause", "Pause", UiFactory.At(new(0f, 0f), new(30, 30), new(280, 80)), handler.OnClick_Pause, PauseKey).YieldsShortcut = true;
     }

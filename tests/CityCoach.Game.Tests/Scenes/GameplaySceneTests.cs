@@ -177,6 +177,24 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Contains(_lines.Lines, l => l.Message == "Vehicle: Over speed: 120 km/h");
     }
 
+    [Fact]
+    public void Load_OpensOnTheStartPanel_AndTheStartButtonSetsTheClockRunning()
+    {
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        Run(Step);
+        var ui = UIHandler.instance!;
+        Assert.Equal(4, ui.gamePlayPanels.Count);
+        Assert.Equal([false, false, false, true], ui.gamePlayPanels.Select(p => p.ActiveSelf));
+
+        LevelStarter.PressStart(_world, Step);
+        Run(1f);
+
+        Assert.False(ui.gamePlayPanels[UIHandler.StartPanel].ActiveSelf);
+        Assert.Equal(1f, _world.Time.TimeScale);
+        Assert.Equal(TimeHandler.Label(59, 59), ui.timeCounterText!.Text);
+    }
+
     private static Vector3 ExpectedStart(SceneTypes mode)
     {
         var anchors = CityTestMaps.ShippedCity.Anchors;

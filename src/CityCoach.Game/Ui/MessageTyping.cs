@@ -38,8 +38,32 @@ public sealed class MessageTyping : Component
     /// <summary>The level's number as the player counts (tile 1 for index 0).</summary>
     public int currentTempValue;
 
+    private Sequence? _typing;
+    private int _typed;
+
     /// <summary>True once the whole intro has been typed.</summary>
     public bool IsComplete { get; private set; }
+
+    /// <summary>
+    /// Types what is left of the intro at once, without its ticks, and ends it: for scripted runs that measure
+    /// the driving rather than the reading. Does nothing before the intro has begun or after it has ended.
+    /// </summary>
+    public void TypeRestAtOnce()
+    {
+        if (!HasStarted || IsComplete)
+        {
+            return;
+        }
+
+        StopSequence(_typing);
+        if (_text is not null)
+        {
+            _text.Text += story[_typed..];
+        }
+
+        _typed = story.Length;
+        Complete();
+    }
 
     protected override void Start()
     {
@@ -55,22 +79,28 @@ public sealed class MessageTyping : Component
         }
 
         _text = GameObject.GetComponent<UiText>();
-        StartSequence(Typing());
+        _typing = StartSequence(Typing());
     }
 
     private IEnumerable<Wait> Typing()
     {
-        foreach (var character in story)
+        while (_typed < story.Length)
         {
             if (_text is not null)
             {
-                _text.Text += character;
+                _text.Text += story[_typed];
             }
 
+            _typed++;
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.TypingTick);
             yield return Wait.Seconds(SecondsPerCharacter);
         }
 
+        Complete();
+    }
+
+    private void Complete()
+    {
         IsComplete = true;
         onCompleteIntro.Raise();
     }

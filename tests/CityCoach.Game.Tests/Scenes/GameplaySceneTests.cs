@@ -4,6 +4,7 @@ using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
@@ -131,6 +132,27 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(vehicle.speed > 10f, $"only {vehicle.speed} km/h");
         Assert.True(Vector3.Distance(from, vehicle.Transform.Position) > 15f);
         Assert.True(largestTurn > 0.1f, $"the bus turned only {largestTurn} rad");
+    }
+
+    [Fact]
+    public void BenchmarkDrive_FromTheLoad_HasTheIntroTypedAtOncePressesStartAndDrivesOff()
+    {
+        // The start key reaches the button through the interface's key routing, as in the game.
+        _world.AddSystem(new UiSystem(_world));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        LevelStarter.Record(_world).levelIntroMessage = "A long intro that would take the benchmark many seconds to read through.";
+
+        for (var i = 0; i < (int)(3f / Step); i++)
+        {
+            _world.Input.BeginFrame();
+            GameplayBenchmarkDrive.Apply(_world.Input, i * Step);
+            _world.Frame(Step);
+        }
+
+        Assert.True(GlobalScript.isPressedStartBtn);
+        Assert.True(VehicleSceneManager.ActivePlayerVehicle!.engineRunning);
+        Assert.True(VehicleSceneManager.ActivePlayerVehicle.speed > 3f);
     }
 
     [Fact]

@@ -12,7 +12,10 @@ internal static class LevelStarter
     public const float TestTimeLimit = 3600f;
 
     /// <summary>Gives the current level of the active mode <see cref="TestTimeLimit"/>; call before the first frame.</summary>
-    public static void GiveTime(World world)
+    public static void GiveTime(World world) => Record(world).totalTime = TestTimeLimit;
+
+    /// <summary>The active mode's record of the current level.</summary>
+    public static LevelHandler Record(World world)
     {
         ActiveModeLevel.TryFind(
             world.FindObjectOfType<SimulationManager>(),
@@ -22,7 +25,7 @@ internal static class LevelStarter
             GlobalScript.currentLevel,
             out _,
             out var record);
-        record!.totalTime = TestTimeLimit;
+        return record!;
     }
 
     /// <summary>Steps until the start button can be pressed, then presses it.</summary>

@@ -40,6 +40,25 @@ public sealed class MessageTypingTests
     }
 
     [Fact]
+    public void Intro_TypedRestAtOnce_ShowsItAllAndEndsOnce_WithoutMoreTicks()
+    {
+        using var rig = new LevelFlowRig(intro: "Drive to the depot");
+        var typing = rig.World.FindObjectOfType<MessageTyping>()!;
+        var raised = 0;
+        typing.onCompleteIntro.Add(() => raised++);
+        typing.TypeRestAtOnce();
+        Assert.False(typing.IsComplete);
+
+        rig.Frame(3 * LevelFlowRig.FramesPerCharacter);
+        typing.TypeRestAtOnce();
+        typing.TypeRestAtOnce();
+        rig.Frame(200);
+
+        Assert.Equal(("Drive to the depot", 1, 3), (LevelFlowRig.Ui.introText!.Text, raised, rig.Ticks));
+        Assert.Equal((0f, true), (rig.World.Time.TimeScale, LevelFlowRig.Ui.startIntroBtn!.Interactable));
+    }
+
+    [Fact]
     public void Intro_KeepsWhatTheLabelShowedBefore()
     {
         using var rig = new LevelFlowRig(intro: "Hi");

@@ -7,8 +7,8 @@ using CityCoach.Game.Vehicle;
 namespace CityCoach.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The player the gameplay benchmark pretends to be: taps the start key once the level's intro is typed out,
-/// starts the engine as soon as the level runs, then holds the
+/// The player the gameplay benchmark pretends to be: has the level's intro typed out at once (the benchmark
+/// measures driving, not reading), taps the start key, starts the engine as soon as the level runs, then holds the
 /// throttle and weaves, a short turn to one side and later to the other in every lap of the pattern, so the
 /// bus keeps moving through the streets and the camera swings with it.
 /// </summary>
@@ -26,6 +26,11 @@ public static class GameplayBenchmarkDrive
     public static void Apply(InputState input, float seconds)
     {
         var inLap = seconds % LapSeconds;
+        if (!GlobalScript.isPressedStartBtn)
+        {
+            UIHandler.instance?.introText?.GameObject.GetComponent<MessageTyping>()?.TypeRestAtOnce();
+        }
+
         // Each key goes down and up on alternate frames while it is needed, so every down is a fresh press.
         var waitingToStart = UIHandler.instance?.startIntroBtn is { Interactable: true } && !GlobalScript.isPressedStartBtn;
         input.SetKey(GameplayPanels.MainKey, waitingToStart && !input.IsDown(GameplayPanels.MainKey));

@@ -1,19 +1,16 @@
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Events;
 using CityCoach.Engine.Particles;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
-using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Level;
 
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The gameplay screen's interface controller. This file holds the widgets it is wired to and what the
-/// rewarded-video payout relies on: the registered instance, <see cref="RewardOn"/> and the two-phase
-/// "watch an ad" operations of the three service dialogs; the progress gauge, minimap, cool button and fuel
-/// gauge that the vehicle's conditions and the fuel stations touch; the roadside refuel event. The level's
-/// course (start, pause, complete, fail, reload, tutorial) is in <c>UIHandler.Flow.cs</c>.
+/// The gameplay screen's interface controller. This file holds the registered instance, what the
+/// rewarded-video payout relies on (<see cref="RewardOn"/>), the progress gauge, minimap, cool button and fuel
+/// gauge that the vehicle's conditions and the fuel stations touch, and the widgets of the level's course,
+/// which runs in <c>UIHandler.Flow.cs</c>.
 /// </summary>
 public sealed partial class UIHandler : Component
 {
@@ -22,9 +19,6 @@ public sealed partial class UIHandler : Component
 
     /// <summary>True only between a paid-out rewarded video and the end of the operation that grants it.</summary>
     public bool RewardOn;
-
-    /// <summary>Raised when a roadside refuel is granted; every fuel station fills the given vehicle.</summary>
-    public static readonly GameEvent<VehicleController, bool> OnWayVehicleFuelEnded = new();
 
     public RewardedVideoAd? rewardedVideoAd;
 
@@ -38,16 +32,6 @@ public sealed partial class UIHandler : Component
     public GameObject? engineCoolBtn;
     public UiImage? fuelProgressImage;
     public UiText? fuelText;
-
-    public GameObject? fuelPanel;
-    public GameObject? fuelProgPanel;
-    public GameObject? fuelMessagePanel;
-    public GameObject? repairPanel;
-    public GameObject? repairProgPanel;
-    public GameObject? repairMessagePanel;
-    public GameObject? coolPanel;
-    public GameObject? coolProgPanel;
-    public GameObject? coolMessagePanel;
 
     /// <summary>The level's clock on the screen, written by the level timer.</summary>
     public UiText? timeCounterText;
@@ -78,17 +62,8 @@ public sealed partial class UIHandler : Component
     internal static void ResetStatics()
     {
         instance = null;
-        OnWayVehicleFuelEnded.Clear();
+        ResetDialogStatics();
     }
-
-    /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the repair.</summary>
-    public void Message_WatchAdToRepair() => WatchAdTo(RewardIndex.Repair, repairPanel, repairMessagePanel, repairProgPanel);
-
-    /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the refuel.</summary>
-    public void Message_WatchAdToRefuel() => WatchAdTo(RewardIndex.Refuel, fuelPanel, fuelMessagePanel, fuelProgPanel);
-
-    /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the cooling.</summary>
-    public void Message_WatchAdToCool() => WatchAdTo(RewardIndex.Cooling, coolPanel, coolMessagePanel, coolProgPanel);
 
     protected override void Awake() => EnterLevel();
 
@@ -106,19 +81,5 @@ public sealed partial class UIHandler : Component
         {
             instance = null;
         }
-    }
-
-    private void WatchAdTo(int rewardIndex, GameObject? offer, GameObject? message, GameObject? progress)
-    {
-        if (!RewardOn)
-        {
-            rewardedVideoAd?.ShowRewardedVideo(rewardIndex);
-            return;
-        }
-
-        offer?.SetActive(false);
-        message?.SetActive(false);
-        progress?.SetActive(true);
-        RewardOn = false;
     }
 }

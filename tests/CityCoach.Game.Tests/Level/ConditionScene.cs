@@ -14,9 +14,9 @@ using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
-using CityCoach.Game.Tests.Scenes;
 
 namespace CityCoach.Game.Tests.Level;
 

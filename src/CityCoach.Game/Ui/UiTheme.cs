@@ -32,6 +32,9 @@ public sealed record UiTheme
     public Rgba PointerArrow { get; init; } = Rgba.FromHex("#FFD21F");
     public Rgba PointerOutline { get; init; } = Rgba.FromHex("#141414");
 
+    /// <summary>The dimming laid over the game behind a level's panels.</summary>
+    public Rgba Scrim { get; init; } = Rgba.FromHex("#0008128C");
+
     /// <summary>Reads the theme file; falls back to the built-in palette on any problem.</summary>
     public static UiTheme Load(string path, Log log)
     {
@@ -68,6 +71,7 @@ public sealed record UiTheme
                 MapFuel = r.OptionalColor(file.MapFuel, "mapFuel", fallback.MapFuel),
                 PointerArrow = r.OptionalColor(file.PointerArrow, "pointerArrow", fallback.PointerArrow),
                 PointerOutline = r.OptionalColor(file.PointerOutline, "pointerOutline", fallback.PointerOutline),
+                Scrim = r.OptionalColor(file.Scrim, "scrim", fallback.Scrim),
             };
             foreach (var error in errors)
             {
@@ -105,6 +109,7 @@ internal sealed class ThemeFile
     public string? MapFuel { get; set; }
     public string? PointerArrow { get; set; }
     public string? PointerOutline { get; set; }
+    public string? Scrim { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

@@ -72,6 +72,13 @@ public sealed class MinimapHudTests : IDisposable
     public void StartingTheEngine_ShowsTheMap_WithTheBusInTheMiddleAndTheStationsOnIt()
     {
         Load();
+        LevelStarter.PressStart(_world, Step);
+        for (var i = 0; i < (int)(1f / Step); i++)
+        {
+            _world.Frame(Step);
+        }
+
+        Assert.False(UIHandler.instance!.miniMap!.ActiveSelf);
         _world.Input.SetKey(Key.F, true);
         _world.Frame(Step);
         _world.Input.BeginFrame();

@@ -34,8 +34,7 @@ public static class GameplayInterface
         var progressText = ui.Label(canvas, "Progress Caption", "", 32f, UiFactory.At(new(0.5f, 0f), new(0, 300), new(620, 44)));
         progressText.Enabled = false;
 
-        var miniMap = ui.Group(canvas, "Mini Map", UiFactory.At(new(1f, 0f), new(-30, 30), new(360, 360)));
-        miniMap.SetActive(false);
+        var miniMap = MinimapHud.Build(ui, canvas);
 
         var hints = ui.Label(canvas, "Key Hints", KeyHints, 24f, UiFactory.At(new(0f, 0f), new(330, 24), new(460, 92)), color: ui.Theme.MutedText, align: TextAlign.Left);
         hints.Wrap = true;

@@ -72,6 +72,7 @@ public static class GameplayScene
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);
+        MinimapHud.Wire(world, city.Anchors, ui.Theme);
         GameplayModes.Build(world, mode, GlobalScript.currentLevel, levels, catalogue);
         CourseHud.Build(world, ui);
         world.CreateObject("Game Manager").AddComponent<GameManager>();

@@ -1,0 +1,91 @@
+using System.Numerics;
+using CityCoach.Engine.Input;
+using CityCoach.Game.Kits.Roads;
+
+namespace CityCoach.Game.Kits.Autopilot;
+
+/// <summary>What the autopilot's driving is doing.</summary>
+public enum AutopilotDriveState
+{
+    /// <summary>No target: holding still.</summary>
+    Waiting,
+    Driving,
+
+    /// <summary>At the target, held by the handbrake.</summary>
+    Arrived,
+
+    /// <summary>The road graph has no way to the target; planned again only when the target moves.</summary>
+    Unreachable,
+}
+
+/// <summary>
+/// Drives to a target over the road graph: plans a route once per target (again when the vehicle strays
+/// off it), follows it with a <see cref="PathFollower"/> and writes the controls as a player's gamepad and
+/// keys would (<see cref="PadDriveWriter"/>).
+/// </summary>
+public sealed class AutopilotDriver
+{
+    /// <summary>A target that moves less than this keeps its route.</summary>
+    public const float TargetMoveTolerance = 1f;
+
+    private readonly RoutePlanner _planner;
+    private readonly RoutePath _route = new();
+    private readonly PadDriveWriter _writer = new();
+    private Vector3 _target;
+    private bool _hasTarget;
+
+    public AutopilotDriver(RoadGraph graph, SteeringGeometry geometry, FollowerTuning? tuning = null)
+    {
+        _planner = new RoutePlanner(graph);
+        Follower = new PathFollower(geometry, tuning);
+    }
+
+    public AutopilotDriveState State { get; private set; }
+
+    public PathFollower Follower { get; }
+
+    /// <summary>The route being followed.</summary>
+    public RoutePath Route => _route;
+
+    /// <summary>Routes planned so far.</summary>
+    public int Plans { get; private set; }
+
+    /// <summary>Drives one frame towards <paramref name="target"/> (null: hold still) and writes the input.</summary>
+    public void Step(InputState input, FollowerPose pose, bool handbrakeOn, Vector3? target, float dt)
+    {
+        if (target is not { } goal)
+        {
+            _hasTarget = false;
+            Follower.Stop();
+            State = AutopilotDriveState.Waiting;
+        }
+        else if (!_hasTarget || Vector3.Distance(goal, _target) > TargetMoveTolerance || Follower.IsOffPath)
+        {
+            Plan(pose, goal);
+        }
+
+        var intent = Follower.Step(pose, dt);
+        if (State == AutopilotDriveState.Driving && Follower.State == FollowerState.Arrived)
+        {
+            State = AutopilotDriveState.Arrived;
+        }
+
+        _writer.Write(input, intent, handbrakeOn);
+    }
+
+    private void Plan(FollowerPose pose, Vector3 goal)
+    {
+        _target = goal;
+        _hasTarget = true;
+        Plans++;
+        if (_planner.Plan(pose.Position, pose.Forward, goal, _route) == RouteResult.Unreachable)
+        {
+            Follower.Stop();
+            State = AutopilotDriveState.Unreachable;
+            return;
+        }
+
+        Follower.Follow(_route);
+        State = AutopilotDriveState.Driving;
+    }
+}

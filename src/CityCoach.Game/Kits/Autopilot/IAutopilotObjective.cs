@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace CityCoach.Game.Kits.Autopilot;
+
+/// <summary>Where the autopilot should go next, and whether there is nowhere left to go.</summary>
+public interface IAutopilotObjective
+{
+    /// <summary>The current target, or false while there is none (the autopilot then holds still).</summary>
+    bool TryGetTarget(out Vector3 position);
+
+    bool IsFinished { get; }
+}

@@ -44,6 +44,9 @@ public sealed class AutopilotDriver
 
     public PathFollower Follower { get; }
 
+    /// <summary>The planner, holding the last route's connections.</summary>
+    public RoutePlanner Planner => _planner;
+
     /// <summary>The route being followed.</summary>
     public RoutePath Route => _route;
 

@@ -36,6 +36,9 @@ public sealed class PathFollower
     /// <summary>Metres left to the end of the path, measured from the vehicle's position.</summary>
     public float Remaining => MathF.Max(0f, _progress.Remaining - _geometry.RearAxleBehindM);
 
+    /// <summary>The rear axle's distance from the path at the last step.</summary>
+    public float Offset => _progress.Offset;
+
     /// <summary>True when the vehicle has strayed so far from the path that a new route is needed.</summary>
     public bool IsOffPath => State == FollowerState.Following && _progress.Offset > _tuning.OffPathM;
 

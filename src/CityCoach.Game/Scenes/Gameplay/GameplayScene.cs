@@ -39,6 +39,7 @@ public static class GameplayScene
         city.CreateObjects(world);
         world.AddPhysics();
         CityPhysics.AddColliders(world, city);
+        CityRoads.Create(world, city);
         world.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.FogDensity = FogDensity);
 
         var cameraObject = world.CreateObject("Follow Camera");

@@ -1,0 +1,137 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Game.City;
+using CityCoach.Game.Kits.Autopilot;
+using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Controls;
+using CityCoach.Game.Vehicle;
+
+namespace CityCoach.Game.Level.Autopilot;
+
+/// <summary>
+/// Plays a level as a player would, through the same keys and gamepad input: presses Enter while the clock
+/// stands at the start (the start button answers it once the intro is done), starts the engine with F, then
+/// drives to each target of the objective in turn. It runs at the start of every frame, after the host has
+/// read the devices, so what it writes is this frame's input. The outcome is read by
+/// <see cref="LevelOutcomeWatch"/>; the level counts as lost when the clock runs past the level's limit or
+/// the road graph has no way to a target.
+/// </summary>
+public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, IAutopilotObjective> objectiveFor) : IWorldSystem
+{
+    /// <summary>Real seconds between presses of Enter while the clock stands at the start.</summary>
+    public const float StartTapSeconds = 0.5f;
+
+    /// <summary>Real seconds between presses of the engine key while the engine is off (it takes a moment to start).</summary>
+    public const float EngineTapSeconds = 2f;
+
+    /// <summary>Real seconds between looks for the scene's final checkpoint.</summary>
+    public const float AttachSeconds = 1f;
+
+    private readonly KeyTap _enter = new(DriverBindings.KeysOf(DriverAction.StopButton)[0]);
+    private readonly KeyTap _engine = new(DriverBindings.KeysOf(DriverAction.Engine)[0]);
+    private VehicleController? _vehicle;
+    private DriverControls? _controls;
+    private IAutopilotObjective? _objective;
+    private double _nextEnter;
+    private double _nextEngine;
+    private double _nextAttach;
+
+    public LevelOutcomeWatch Outcome { get; } = new();
+
+    public AutopilotDriver? Driver { get; private set; }
+
+    /// <summary>Scaled time at which the level's clock started, or null before.</summary>
+    public double? StartedAt { get; private set; }
+
+    /// <summary>The level's time limit, read when its clock starts.</summary>
+    public float TimeLimit { get; private set; } = LevelTimeLimit.Unlimited;
+
+    /// <summary>Seconds of play since the clock started, up to the end of the level.</summary>
+    public double TimeUsed => StartedAt is not { } start ? 0 : (Outcome.Result == LevelResult.Running ? world.Time.Time : Outcome.EndTime) - start;
+
+    void IWorldSystem.FrameStart()
+    {
+        var input = world.Input;
+        var realTime = world.Time.RealTime;
+        if (!FindScene())
+        {
+            return;
+        }
+
+        if (realTime >= _nextAttach)
+        {
+            _nextAttach = realTime + AttachSeconds;
+            Outcome.Attach(world);
+        }
+
+        if (Outcome.Result != LevelResult.Running || world.Time.TimeScale <= 0f)
+        {
+            if (Outcome.Result == LevelResult.Running && realTime >= _nextEnter)
+            {
+                _nextEnter = realTime + StartTapSeconds;
+                _enter.Press();
+            }
+
+            _enter.Write(input);
+            PadDriveWriter.Release(input);
+            return;
+        }
+
+        _enter.Write(input);
+        if (StartedAt is null)
+        {
+            StartedAt = world.Time.Time;
+            TimeLimit = LevelTimeLimit.Read(world);
+        }
+
+        if (TimeUsed > TimeLimit)
+        {
+            Outcome.Fail(world, "time");
+        }
+
+        Drive(input, realTime);
+    }
+
+    private void Drive(InputState input, double realTime)
+    {
+        var vehicle = _vehicle!;
+        if (vehicle.EngineState == VehicleEngineState.Off && realTime >= _nextEngine)
+        {
+            _nextEngine = realTime + EngineTapSeconds;
+            _engine.Press();
+        }
+
+        _engine.Write(input);
+        var target = vehicle.engineRunning && _objective!.TryGetTarget(out var position) ? position : (System.Numerics.Vector3?)null;
+        var forward = vehicle.Transform.Forward with { Y = 0f };
+        var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? System.Numerics.Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);
+        Driver!.Step(input, pose, _controls?.target?.HandbrakeOn ?? false, target, world.Time.DeltaTime);
+        if (Driver.State == AutopilotDriveState.Unreachable)
+        {
+            Outcome.Fail(world, "unreachable");
+        }
+    }
+
+    // The level's pieces, found again whenever the player's vehicle changes (a new scene).
+    private bool FindScene()
+    {
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle;
+        if (vehicle is null || vehicle.GameObject.IsDestroyed)
+        {
+            _vehicle = null;
+            return false;
+        }
+
+        if (vehicle == _vehicle)
+        {
+            return Driver is not null;
+        }
+
+        _vehicle = vehicle;
+        _controls = world.FindObjectOfType<DriverControls>();
+        var graph = world.FindObjectOfType<CityRoads>()?.graph;
+        Driver = graph is null ? null : new AutopilotDriver(graph, BusSteering.Of(vehicle.Tuning));
+        _objective = objectiveFor(world, Outcome);
+        return Driver is not null;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Scenes;
+using CityCoach.Game.City;
+using CityCoach.Game.Kits.Autopilot;
+using CityCoach.Game.Kits.Roads;
+using CityCoach.Game.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Level.Autopilot;
+using CityCoach.Game.Scenes;
+using CityCoach.Game.Scenes.Gameplay;
+using CityCoach.Game.State;
+using CityCoach.Game.Tests.City;
+using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Ui;
+using CityCoach.Game.Vehicle;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace CityCoach.Game.Tests.Level.Autopilot;
+
+[Collection("GameStatics")]
+public sealed class LevelAutopilotTests : IDisposable
+{
+    private const float Step = 0.02f;
+
+    // Game seconds allowed for the drive of about a kilometre: at the follower's 45 km/h less the bends.
+    private const float DriveBound = 150f;
+
+    // Merged: the bus and its route both within this distance of the lane's line.
+    private const float MergedDistance = 0.5f;
+
+    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
+
+    private readonly ITestOutputHelper _output;
+    private readonly World _world;
+
+    public LevelAutopilotTests(ITestOutputHelper output)
+    {
+        _output = output;
+        GameStatics.ResetAll();
+        var log = new Log();
+        _world = new World(log);
+        _world.Tags.Register(GameTags.All);
+        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+    }
+
+    public void Dispose()
+    {
+        _world.Shutdown();
+        GameStatics.ResetAll();
+    }
+
+    [Fact]
+    public void Drive_FromTheTrainingGround_ToAStreetFourBlocksOff_TurnsOutOfTheGateKeepsItsLaneThroughBothTurnsAndStopsAtTheTarget()
+    {
+        var city = CityTestMaps.ShippedCity;
+        var graph = RoadGraphFromCity.Build(city);
+        var laneWidth = city.Anchors.Lane("road.x2.west.0").Width;
+        var target = city.Anchors.Lane("road.x3.west.0").Points[^3] + new Vector3(city.Grid.Pitch / 2, 0f, 0f);
+        _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
+        var autopilot = _world.AddSystem(new LevelAutopilot(_world, (_, _) => new FixedObjective(target)));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+
+        var laneOffset = 0f;
+        var seconds = 0f;
+        var joined = false;
+        while (seconds < DriveBound && autopilot.Driver?.State != AutopilotDriveState.Arrived)
+        {
+            // As a host does: the input's edges are cleared before each frame.
+            _world.Input.BeginFrame();
+            _world.Frame(Step);
+            seconds += Step;
+            // Once it has merged into its lane out of the gate, and until it leaves it for the target, the bus keeps to it.
+            var position = vehicle.Transform.Position;
+            if (autopilot.Driver is { State: AutopilotDriveState.Driving } driver && graph.AreaContaining(position) is null
+                && driver.Follower.Remaining > RoutePlanner.JoinLead)
+            {
+                joined |= graph.Nearest(position).Distance < MergedDistance && driver.Follower.Offset < MergedDistance;
+                laneOffset = joined ? MathF.Max(laneOffset, driver.Follower.Offset) : laneOffset;
+            }
+        }
+
+        var kinds = autopilot.Driver!.Planner.Connections.Select(c => c.Kind).ToList();
+        var miss = Vector3.Distance(vehicle.Transform.Position with { Y = 0f }, target);
+        _output.WriteLine($"arrived after {seconds:F1} s of game time (bound {DriveBound} s), {miss:F1} m from the target; largest offset on the lanes {laneOffset:F2} m; route: {string.Join(", ", kinds)}");
+        Assert.Equal(AutopilotDriveState.Arrived, autopilot.Driver.State);
+        Assert.True(miss < 3f, $"stopped {miss} m from the target");
+        Assert.Contains(ConnectionKind.RightTurn, kinds);
+        Assert.Contains(ConnectionKind.LeftTurn, kinds);
+        Assert.True(laneOffset < laneWidth / 2, $"strayed {laneOffset} m from the route");
+        Assert.Equal(0, autopilot.Driver.Follower.Recoveries);
+    }
+
+    private sealed class FixedObjective(Vector3 target) : IAutopilotObjective
+    {
+        public bool IsFinished => false;
+
+        public bool TryGetTarget(out Vector3 position)
+        {
+            position = target;
+            return true;
+        }
+    }
+}

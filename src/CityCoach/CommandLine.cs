@@ -29,6 +29,7 @@ internal static class CommandLine
             DataDir, Size, Fullscreen, Scene, Headless, Frames, Screenshot, After,
         };
         root.Subcommands.Add(BenchCommands.Build());
+        root.Subcommands.Add(AutoplayCommand.Build());
         root.SetAction(parse =>
         {
             if (!TryValidate(parse, scenes, out var options, out var error))

@@ -28,11 +28,19 @@ public sealed class AutopilotDriver
     /// <summary>A target that moves less than this keeps its route.</summary>
     public const float TargetMoveTolerance = 1f;
 
+    /// <summary>A route through a waypoint runs on this far past it, so the vehicle passes it at speed.</summary>
+    public const float PassThroughLength = 40f;
+
+    /// <summary>Game seconds stopped at the end of a route past a waypoint that is still the target before trying again.</summary>
+    public const float RetrySeconds = 3f;
+
     private readonly RoutePlanner _planner;
     private readonly RoutePath _route = new();
     private readonly PadDriveWriter _writer = new();
     private Vector3 _target;
     private bool _hasTarget;
+    private bool _stop;
+    private float _arrivedFor;
 
     public AutopilotDriver(RoadGraph graph, SteeringGeometry geometry, FollowerTuning? tuning = null)
     {
@@ -53,18 +61,23 @@ public sealed class AutopilotDriver
     /// <summary>Routes planned so far.</summary>
     public int Plans { get; private set; }
 
-    /// <summary>Drives one frame towards <paramref name="target"/> (null: hold still) and writes the input.</summary>
-    public void Step(InputState input, FollowerPose pose, bool handbrakeOn, Vector3? target, float dt)
+    /// <summary>
+    /// Drives one frame towards <paramref name="target"/> (null: hold still), stopping there or, for a
+    /// waypoint, driving on through it, and writes the input.
+    /// </summary>
+    public void Step(InputState input, FollowerPose pose, bool handbrakeOn, Vector3? target, bool stopAtTarget, float dt)
     {
+        _arrivedFor = State == AutopilotDriveState.Arrived ? _arrivedFor + dt : 0f;
+        var retry = !_stop && _arrivedFor >= RetrySeconds;
         if (target is not { } goal)
         {
             _hasTarget = false;
             Follower.Stop();
             State = AutopilotDriveState.Waiting;
         }
-        else if (!_hasTarget || Vector3.Distance(goal, _target) > TargetMoveTolerance || Follower.IsOffPath)
+        else if (!_hasTarget || Vector3.Distance(goal, _target) > TargetMoveTolerance || Follower.IsOffPath || retry)
         {
-            Plan(pose, goal);
+            Plan(pose, goal, stopAtTarget);
         }
 
         var intent = Follower.Step(pose, dt);
@@ -76,16 +89,23 @@ public sealed class AutopilotDriver
         _writer.Write(input, intent, handbrakeOn);
     }
 
-    private void Plan(FollowerPose pose, Vector3 goal)
+    private void Plan(FollowerPose pose, Vector3 goal, bool stop)
     {
         _target = goal;
         _hasTarget = true;
+        _stop = stop;
         Plans++;
         if (_planner.Plan(pose.Position, pose.Forward, goal, _route) == RouteResult.Unreachable)
         {
             Follower.Stop();
             State = AutopilotDriveState.Unreachable;
             return;
+        }
+
+        if (!stop && _route.Count >= 2)
+        {
+            var last = _route.Last - _route[_route.Count - 2];
+            _route.Add(_route.Last + (Vector3.Normalize(last) * PassThroughLength));
         }
 
         Follower.Follow(_route);

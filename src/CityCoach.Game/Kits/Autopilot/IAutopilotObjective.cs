@@ -8,5 +8,8 @@ public interface IAutopilotObjective
     /// <summary>The current target, or false while there is none (the autopilot then holds still).</summary>
     bool TryGetTarget(out Vector3 position);
 
+    /// <summary>False for a waypoint: the vehicle drives on through it instead of stopping there.</summary>
+    bool StopAtTarget { get; }
+
     bool IsFinished { get; }
 }

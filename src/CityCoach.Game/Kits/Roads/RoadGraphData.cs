@@ -18,10 +18,14 @@ public sealed record AreaDoor(Vector3 Position, Vector3 Inward);
 
 /// <summary>
 /// A fenced place off the road (a yard, a lot, a training ground): routes into or out of it pass one of its
-/// doors. <see cref="Min"/> and <see cref="Max"/> are the X and Z corners of its rectangle.
+/// doors. <see cref="Min"/> and <see cref="Max"/> are the X and Z corners of its rectangle. A place with things
+/// standing in its middle has a <see cref="Ring"/>: a closed loop, in its driving direction, that routes
+/// between two points inside keep to.
 /// </summary>
 public sealed record OffRoadArea(string Name, Vector2 Min, Vector2 Max, IReadOnlyList<AreaDoor> Doors)
 {
+    public IReadOnlyList<Vector3> Ring { get; init; } = [];
+
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Z >= Min.Y && p.Z <= Max.Y;
 }
 

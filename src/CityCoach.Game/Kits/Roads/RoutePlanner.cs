@@ -81,7 +81,11 @@ public sealed class RoutePlanner
         var targetArea = _graph.AreaContaining(target);
         if (startArea is not null && startArea == targetArea)
         {
-            AddTurnaround(from, heading, target, startArea, path);
+            if (!AreaRing.AddBetween(startArea.Ring, from, target, JoinLead, path))
+            {
+                AddTurnaround(from, heading, target, startArea, path);
+            }
+
             path.Add(target);
             return RouteResult.Found;
         }

@@ -24,6 +24,9 @@ public sealed class CheckPointObjective(World world, LevelOutcomeWatch outcome) 
 
     public bool IsFinished => outcome.Result != LevelResult.Running;
 
+    /// <summary>Ordinary checkpoints are driven through; the bus stops at the final one.</summary>
+    public bool StopAtTarget => _current is null || _current.GameObject.Tag == GameTags.FinalCheckPoint;
+
     public bool TryGetTarget(out Vector3 position)
     {
         if (_current is null || !_current.GameObject.ActiveInHierarchy || _current.GameObject.IsDestroyed)

@@ -105,7 +105,7 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
         var target = vehicle.engineRunning && _objective!.TryGetTarget(out var position) ? position : (System.Numerics.Vector3?)null;
         var forward = vehicle.Transform.Forward with { Y = 0f };
         var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? System.Numerics.Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);
-        Driver!.Step(input, pose, _controls?.target?.HandbrakeOn ?? false, target, world.Time.DeltaTime);
+        Driver!.Step(input, pose, _controls?.target?.HandbrakeOn ?? false, target, _objective!.StopAtTarget, world.Time.DeltaTime);
         if (Driver.State == AutopilotDriveState.Unreachable)
         {
             Outcome.Fail(world, "unreachable");

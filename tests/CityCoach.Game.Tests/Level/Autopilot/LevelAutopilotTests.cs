@@ -98,6 +98,8 @@ public sealed class LevelAutopilotTests : IDisposable
     {
         public bool IsFinished => false;
 
+        public bool StopAtTarget => true;
+
         public bool TryGetTarget(out Vector3 position)
         {
             position = target;

@@ -29,13 +29,14 @@ public sealed class AutopilotDriver
     public const float TargetMoveTolerance = 1f;
 
     /// <summary>A route through a waypoint runs on this far past it, so the vehicle passes it at speed.</summary>
-    public const float PassThroughLength = 40f;
+    public const float PassThroughLength = 20f;
 
     /// <summary>Game seconds stopped at the end of a route past a waypoint that is still the target before trying again.</summary>
     public const float RetrySeconds = 3f;
 
     private readonly RoutePlanner _planner;
     private readonly RoutePath _route = new();
+    private readonly RoutePath _onward = new();
     private readonly PadDriveWriter _writer = new();
     private Vector3 _target;
     private bool _hasTarget;
@@ -65,7 +66,7 @@ public sealed class AutopilotDriver
     /// Drives one frame towards <paramref name="target"/> (null: hold still), stopping there or, for a
     /// waypoint, driving on through it, and writes the input.
     /// </summary>
-    public void Step(InputState input, FollowerPose pose, bool handbrakeOn, Vector3? target, bool stopAtTarget, float dt)
+    public void Step(InputState input, FollowerPose pose, bool handbrakeOn, Vector3? target, Vector3? next, bool stopAtTarget, float dt)
     {
         _arrivedFor = State == AutopilotDriveState.Arrived ? _arrivedFor + dt : 0f;
         var retry = !_stop && _arrivedFor >= RetrySeconds;
@@ -77,7 +78,7 @@ public sealed class AutopilotDriver
         }
         else if (!_hasTarget || Vector3.Distance(goal, _target) > TargetMoveTolerance || Follower.IsOffPath || retry)
         {
-            Plan(pose, goal, stopAtTarget);
+            Plan(pose, goal, next, stopAtTarget);
         }
 
         var intent = Follower.Step(pose, dt);
@@ -89,7 +90,7 @@ public sealed class AutopilotDriver
         _writer.Write(input, intent, handbrakeOn);
     }
 
-    private void Plan(FollowerPose pose, Vector3 goal, bool stop)
+    private void Plan(FollowerPose pose, Vector3 goal, Vector3? next, bool stop)
     {
         _target = goal;
         _hasTarget = true;
@@ -104,8 +105,18 @@ public sealed class AutopilotDriver
 
         if (!stop && _route.Count >= 2)
         {
-            var last = _route.Last - _route[_route.Count - 2];
-            _route.Add(_route.Last + (Vector3.Normalize(last) * PassThroughLength));
+            var way = Vector3.Normalize(_route.Last - _route[_route.Count - 2]);
+            if (next is { } onward && _planner.Plan(_route.Last, way, onward, _onward) == RouteResult.Found)
+            {
+                for (var i = 1; i < _onward.Count; i++)
+                {
+                    _route.Add(_onward[i]);
+                }
+            }
+            else
+            {
+                _route.Add(_route.Last + (way * PassThroughLength));
+            }
         }
 
         Follower.Follow(_route);

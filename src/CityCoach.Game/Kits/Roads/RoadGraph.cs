@@ -5,9 +5,8 @@ namespace CityCoach.Game.Kits.Roads;
 /// <summary>
 /// A directed lane graph: every lane cut into stretches at its points, joined straight on and by right and
 /// left turns through the junctions they share, and to the neighbouring lane of the same direction halfway
-/// along. A right turn leaves from the kerb lane and a left turn from the lane farthest from it; both end in
-/// the lane farthest from the kerb, the wide line a long vehicle needs. There are no U-turns: a vehicle turns
-/// round by going round a block.
+/// along. Turns leave from any lane and end in the lane farthest from the kerb, the wide line a long vehicle
+/// needs. There are no U-turns: a vehicle turns round by going round a block.
 /// </summary>
 public sealed class RoadGraph
 {
@@ -144,10 +143,7 @@ public sealed class RoadGraph
         }
 
         var right = Vector3.Dot(to.Direction, new Vector3(-from.Direction.Z, 0f, from.Direction.X)) > 0f;
-        var fromOuter = from.Lane.FromKerb == outermost[from.Lane.Group];
-        var intoOuter = to.Lane.FromKerb == outermost[to.Lane.Group];
-        var allowed = intoOuter && (right ? from.Lane.FromKerb == 0 : fromOuter);
-        if (!allowed || ConnectionPaths.Arc(from, to, radius) is not { } arc)
+        if (to.Lane.FromKerb != outermost[to.Lane.Group] || ConnectionPaths.Arc(from, to, radius) is not { } arc)
         {
             return null;
         }

@@ -43,6 +43,12 @@ public sealed class CheckPointObjective(World world, LevelOutcomeWatch outcome) 
         return _current is not null;
     }
 
+    public bool TryGetNextTarget(out Vector3 position)
+    {
+        position = default;
+        return false;
+    }
+
     private CheckPointHandler? Nearest()
     {
         var from = VehicleSceneManager.ActivePlayerVehicle?.Transform.Position ?? Vector3.Zero;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Game.City;
@@ -102,10 +103,12 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
         }
 
         _engine.Write(input);
-        var target = vehicle.engineRunning && _objective!.TryGetTarget(out var position) ? position : (System.Numerics.Vector3?)null;
+        var objective = _objective!;
+        var target = vehicle.engineRunning && objective.TryGetTarget(out var position) ? position : (Vector3?)null;
+        var next = target is not null && objective.TryGetNextTarget(out var onward) ? onward : (Vector3?)null;
         var forward = vehicle.Transform.Forward with { Y = 0f };
-        var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? System.Numerics.Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);
-        Driver!.Step(input, pose, _controls?.target?.HandbrakeOn ?? false, target, _objective!.StopAtTarget, world.Time.DeltaTime);
+        var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);
+        Driver!.Step(input, pose, _controls?.target?.HandbrakeOn ?? false, target, next, objective.StopAtTarget, world.Time.DeltaTime);
         if (Driver.State == AutopilotDriveState.Unreachable)
         {
             Outcome.Fail(world, "unreachable");

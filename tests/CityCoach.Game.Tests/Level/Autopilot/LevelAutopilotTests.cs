@@ -100,6 +100,12 @@ public sealed class LevelAutopilotTests : IDisposable
 
         public bool StopAtTarget => true;
 
+        public bool TryGetNextTarget(out Vector3 position)
+        {
+            position = default;
+            return false;
+        }
+
         public bool TryGetTarget(out Vector3 position)
         {
             position = target;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Input;
 using CityCoach.Engine.Scenes;
 using CityCoach.Game.City;
 using CityCoach.Game.Kits.Autopilot;
@@ -92,6 +93,41 @@ public sealed class LevelAutopilotTests : IDisposable
         Assert.Contains(ConnectionKind.LeftTurn, kinds);
         Assert.True(laneOffset < laneWidth / 2, $"strayed {laneOffset} m from the route");
         Assert.Equal(0, autopilot.Driver.Follower.Recoveries);
+    }
+
+    [Fact]
+    public void Autopilot_WhileTheClockStands_OnlyTapsEnter_AndOnceItRunsStartsTheEngineWithF()
+    {
+        var start = CityTestMaps.ShippedCity.Anchors.TrainingGround(GameplayModes.TrainingName).Spawn.Bus.Position;
+        _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
+        _world.AddSystem(new LevelAutopilot(_world, (_, _) => new FixedObjective(start + new Vector3(0f, 0f, -40f))));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        _world.Time.TimeScale = 0f;
+
+        var (enters, engines) = (0, 0);
+        for (var i = 0; i < (int)(2f / Step); i++)
+        {
+            _world.Input.BeginFrame();
+            _world.Frame(Step);
+            enters += _world.Input.WasPressed(Key.Enter) ? 1 : 0;
+            engines += _world.Input.WasPressed(Key.F) ? 1 : 0;
+        }
+
+        Assert.InRange(enters, 3, 5);
+        Assert.Equal(0, engines);
+        Assert.False(vehicle.engineRunning);
+
+        _world.Time.TimeScale = 1f;
+        for (var i = 0; i < (int)(3f / Step); i++)
+        {
+            _world.Input.BeginFrame();
+            _world.Frame(Step);
+            enters += _world.Input.WasPressed(Key.Enter) ? 1 : 0;
+        }
+
+        Assert.True(vehicle.engineRunning);
+        Assert.InRange(enters, 3, 5);
     }
 
     private sealed class FixedObjective(Vector3 target) : IAutopilotObjective

@@ -13,6 +13,9 @@ public sealed class PathFollower
 {
     private const float KmhPerMps = 3.6f;
 
+    // A pursuit point closer than this to the rear axle gives no direction to steer by.
+    private const float MinPursuitDistance = 1e-3f;
+
     private readonly SteeringGeometry _geometry;
     private readonly FollowerTuning _tuning;
     private readonly PathProgress _progress;
@@ -150,7 +153,7 @@ public sealed class PathFollower
         var to = _progress.PointAhead(lookahead + _geometry.WheelbaseM) - rear;
         to.Y = 0f;
         var distance = to.Length();
-        if (distance < 1e-3f)
+        if (distance < MinPursuitDistance)
         {
             return 0f;
         }

@@ -61,6 +61,9 @@ internal static class ConnectionPaths
     /// <summary>Spacing of the points along a turning arc.</summary>
     public const float ArcStep = 2f;
 
+    // Lines whose directions' cross product is below this are parallel: no arc joins them.
+    private const float ParallelCross = 1e-3f;
+
     /// <summary>
     /// The arc of radius <paramref name="radius"/> tangent to both lanes' lines (the one arriving along
     /// <paramref name="from"/>, the one leaving along <paramref name="to"/>), from its tangent point on the
@@ -71,7 +74,7 @@ internal static class ConnectionPaths
         var a = from.Direction;
         var b = to.Direction;
         var cross = (a.X * b.Z) - (a.Z * b.X);
-        if (MathF.Abs(cross) < 1e-3f)
+        if (MathF.Abs(cross) < ParallelCross)
         {
             return null;
         }

@@ -12,7 +12,7 @@ namespace CityCoach.Game.Level.Autopilot;
 /// <summary>
 /// Plays a level as a player would, through the same keys and gamepad input: presses Enter while the clock
 /// stands at the start (the start button answers it once the intro is done), starts the engine with F, then
-/// drives to each target of the objective in turn. It runs at the start of every frame, after the host has
+/// drives to each target of the objective in turn; a dialog that holds the bus is answered with Enter too. It runs at the start of every frame, after the host has
 /// read the devices, so what it writes is this frame's input. The outcome is read by
 /// <see cref="LevelOutcomeWatch"/>; the level counts as lost when the clock runs past the level's limit or
 /// the road graph has no way to a target.
@@ -28,6 +28,9 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     /// <summary>Real seconds between looks for the scene's final checkpoint.</summary>
     public const float AttachSeconds = 1f;
 
+    /// <summary>Game seconds the bus may be held out of the driver's control before the autopilot answers the dialog holding it.</summary>
+    public const float HeldSeconds = 1f;
+
     private readonly KeyTap _enter = new(DriverBindings.KeysOf(DriverAction.StopButton)[0]);
     private readonly KeyTap _engine = new(DriverBindings.KeysOf(DriverAction.Engine)[0]);
     private VehicleController? _vehicle;
@@ -36,6 +39,7 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     private double _nextEnter;
     private double _nextEngine;
     private double _nextAttach;
+    private float _heldFor;
 
     public LevelOutcomeWatch Outcome { get; } = new();
 
@@ -78,6 +82,15 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
             return;
         }
 
+        // A dialog that holds the bus (a service offer) is answered with its main key, as on the start panel.
+        var vehicle = _vehicle!;
+        _heldFor = vehicle.canControl ? 0f : _heldFor + world.Time.DeltaTime;
+        if (_heldFor > HeldSeconds && realTime >= _nextEnter)
+        {
+            _nextEnter = realTime + StartTapSeconds;
+            _enter.Press();
+        }
+
         _enter.Write(input);
         if (StartedAt is null)
         {
@@ -104,7 +117,7 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
 
         _engine.Write(input);
         var objective = _objective!;
-        var target = vehicle.engineRunning && objective.TryGetTarget(out var position) ? position : (Vector3?)null;
+        var target = vehicle.engineRunning && vehicle.canControl && objective.TryGetTarget(out var position) ? position : (Vector3?)null;
         var next = target is not null && objective.TryGetNextTarget(out var onward) ? onward : (Vector3?)null;
         var forward = vehicle.Transform.Forward with { Y = 0f };
         var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);

@@ -12,8 +12,9 @@ namespace CityCoach.Game.Level.Autopilot;
 /// <summary>
 /// Plays a level as a player would, through the same keys and gamepad input: presses Enter while the clock
 /// stands at the start (the start button answers it once the intro is done), starts the engine with F, then
-/// drives to each target of the objective in turn; a dialog that holds the bus is answered with Enter too. It runs at the start of every frame, after the host has
-/// read the devices, so what it writes is this frame's input. The outcome is read by
+/// drives to each target of the objective in turn; a dialog that holds the bus is answered with Enter too.
+/// It runs at the start of every frame, after the host has read the devices, so what it writes is this
+/// frame's input. The outcome is read by
 /// <see cref="LevelOutcomeWatch"/>; the level counts as lost when the clock runs past the level's limit or
 /// the road graph has no way to a target.
 /// </summary>

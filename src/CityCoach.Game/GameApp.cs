@@ -26,6 +26,12 @@ public sealed record GameBootOptions
     /// screen's loading bar instead of leaving the window empty.
     /// </summary>
     public string StartScene { get; init; } = SceneNames.Splash;
+
+    /// <summary>A mode to store (0..3) before the first scene loads, as mode selection would; null keeps the stored one.</summary>
+    public int? StartMode { get; init; }
+
+    /// <summary>A level index (from 0) to play, as level selection would set it; null plays the first.</summary>
+    public int? StartLevel { get; init; }
 }
 
 /// <summary>
@@ -47,9 +53,15 @@ public static class GameApp
     public static void Boot(World world, GameBootOptions options)
     {
         GameStatics.ResetAll();
+        if (options.StartMode is { } mode)
+        {
+            world.Prefs.SetInt(PrefsKeys.Mode, mode);
+        }
+
+        GlobalScript.currentLevel = options.StartLevel ?? 0;
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
-        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(world.Prefs.GetInt(PrefsKeys.Graphics, PrefsKeys.GraphicsQualityDefault))));
+        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(StoredChoice.Graphics(world.Prefs, world.Log))));
         CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
         var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
         ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;

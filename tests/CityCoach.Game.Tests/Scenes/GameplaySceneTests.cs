@@ -38,7 +38,7 @@ public sealed class GameplaySceneTests : IDisposable
         _world = new World(log);
         _world.Tags.Register(GameTags.All);
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
     }
 
     public void Dispose()
@@ -161,20 +161,20 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
-    public void ConditionEvent_ShowsItsMessageForThreeSeconds()
+    public void ConditionEvent_ShowsItsPopupForASecond_AndLogsIt()
     {
         Load();
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
-        var popup = _world.FindObjectOfType<ConditionPopups>()!.popup!;
+        var ui = UIHandler.instance!;
 
         vehicle.CheckOverSpeed(120f);
-        Assert.True(popup.GameObject.ActiveSelf);
-        Assert.Contains("120", popup.Text, StringComparison.Ordinal);
-        Run(2.9f);
-        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(GameManager.OverSpeedText, ui.infoText!.Text);
+        Assert.True(ui.PopupMessageAnimator!.GetBool(UIHandler.IsShowPopupParameter));
+        Run(0.9f);
+        Assert.True(ui.PopupMessageAnimator.GetBool(UIHandler.IsShowPopupParameter));
         Run(0.2f);
-        Assert.False(popup.GameObject.ActiveSelf);
-        Assert.Contains(_lines.Lines, l => l.Message == "Vehicle: Over speed: 120 km/h");
+        Assert.False(ui.PopupMessageAnimator.GetBool(UIHandler.IsShowPopupParameter));
+        Assert.Contains(_lines.Lines, l => l.Message == "GameManager: over speed (True) at 120 km/h.");
     }
 
     private static Vector3 ExpectedStart(SceneTypes mode)
@@ -182,12 +182,11 @@ public sealed class GameplaySceneTests : IDisposable
         var anchors = CityTestMaps.ShippedCity.Anchors;
         var spawn = mode switch
         {
-            SceneTypes.PARKING => anchors.ParkingLots[GameplayModes.LotName].Spawn,
-            SceneTypes.CHECK_POINTS => anchors.TrainingGround(GameplayModes.TrainingName).Spawn,
-            _ => anchors.Depot(GameplayModes.DepotName).Spawns[0],
+            SceneTypes.PARKING => anchors.ParkingLots["lot"].Spawn,
+            SceneTypes.CHECK_POINTS => anchors.TrainingGround("training").Spawn,
+            _ => anchors.Depot("depot").Exit,
         };
-        var pullOut = mode is SceneTypes.SIMULATION or SceneTypes.PICK_DROP ? GameplayModes.DepotPullOut : 0f;
-        return spawn.Bus.Position + (spawn.Bus.Forward * pullOut);
+        return spawn.Bus.Position;
     }
 
     private void Load()

@@ -81,14 +81,14 @@ internal static class AutoplayCommand
         World Build()
         {
             var world = new World(log, prefs: PrefsStore.Open(paths.DataDirectory, log)) { RethrowHookErrors = false };
-            world.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
             GameApp.Boot(world, new GameBootOptions
             {
                 ContentDirectory = Path.Combine(baseDir, "content"),
                 StateDirectory = paths.StateDirectory,
                 StartScene = SceneNames.Development,
+                StartMode = (int)mode,
+                StartLevel = levelIndex,
             });
-            GlobalScript.currentLevel = levelIndex;
             autopilot = world.AddSystem(new LevelAutopilot(world, objective));
             world.AddSystem(new QuitWhenDecided(world, autopilot, headless ? 0 : LingerSeconds));
             return world;

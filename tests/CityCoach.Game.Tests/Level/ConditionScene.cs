@@ -44,7 +44,7 @@ internal sealed class ConditionScene : IDisposable
             .. Enumerable.Range(0, SoundSlot.Count).Select(slot => new AudioControl { audioclip = new AudioClip($"slot {slot}", new short[100], 1000) }),
         ]);
         var ui = new UiFactory(World, UiTheme.Load("missing-theme.json", new Log()));
-        World.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+        World.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
         World.Scenes.LoadSceneNow(SceneNames.Development);
         Run(Step);
     }

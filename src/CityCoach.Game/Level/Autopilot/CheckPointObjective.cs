@@ -45,8 +45,9 @@ public sealed class CheckPointObjective(World world, LevelOutcomeWatch outcome) 
 
     public bool TryGetNextTarget(out Vector3 position)
     {
-        position = default;
-        return false;
+        var next = _current?.nextTargetPoint;
+        position = next?.Transform.Position ?? default;
+        return next is not null;
     }
 
     private CheckPointHandler? Nearest()

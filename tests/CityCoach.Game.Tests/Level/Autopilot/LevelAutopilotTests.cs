@@ -44,7 +44,7 @@ public sealed class LevelAutopilotTests : IDisposable
         _world = new World(log);
         _world.Tags.Register(GameTags.All);
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
     }
 
     public void Dispose()
@@ -98,7 +98,7 @@ public sealed class LevelAutopilotTests : IDisposable
     [Fact]
     public void Autopilot_WhileTheClockStands_OnlyTapsEnter_AndOnceItRunsStartsTheEngineWithF()
     {
-        var start = CityTestMaps.ShippedCity.Anchors.TrainingGround(GameplayModes.TrainingName).Spawn.Bus.Position;
+        var start = CityTestMaps.ShippedCity.Anchors.TrainingGround("training").Spawn.Bus.Position;
         _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
         _world.AddSystem(new LevelAutopilot(_world, (_, _) => new FixedObjective(start + new Vector3(0f, 0f, -40f))));
         _world.Scenes.LoadSceneNow(SceneNames.Development);

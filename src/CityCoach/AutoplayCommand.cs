@@ -89,6 +89,11 @@ internal static class AutoplayCommand
                 StartMode = (int)mode,
                 StartLevel = levelIndex,
             });
+            if (headless)
+            {
+                world.AddSystem(new NoDevices(world));
+            }
+
             autopilot = world.AddSystem(new LevelAutopilot(world, objective));
             world.AddSystem(new QuitWhenDecided(world, autopilot, headless ? 0 : LingerSeconds));
             return world;
@@ -134,6 +139,15 @@ internal static class AutoplayCommand
     {
         Console.Out.WriteLine(line);
         return code;
+    }
+
+    /// <summary>
+    /// A headless run's stand-in for the window's input poll: the input's press and release edges last one
+    /// frame, so each frame starts by clearing them (before the autopilot writes its own).
+    /// </summary>
+    private sealed class NoDevices(World world) : IWorldSystem
+    {
+        void IWorldSystem.FrameStart() => world.Input.BeginFrame();
     }
 
     /// <summary>Asks the game to quit a moment after the level is decided.</summary>

@@ -38,7 +38,7 @@ internal static class AutoplayCommand
     public static Command Build()
     {
         var mode = new Option<int>("--mode") { Description = "Game mode: 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop.", DefaultValueFactory = _ => (int)SceneTypes.CHECK_POINTS, HelpName = "M" };
-        var level = new Option<int>("--level") { Description = "Level number within the mode, from 1.", DefaultValueFactory = _ => 1, HelpName = "L" };
+        var level = new Option<int>("--level") { Description = $"The level to play, 1 to {CommandLine.MaxLevel} as the level tiles show it.", DefaultValueFactory = _ => 1, HelpName = "L" };
         var headless = new Option<bool>("--headless") { Description = "Play without a window, as fast as possible." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the run's store and logs (default: a temporary folder, removed afterwards).", HelpName = "DIR" };
         var command = new Command("autoplay", "Play a level with the autopilot and print the outcome.") { mode, level, headless, dataDir };
@@ -48,9 +48,9 @@ internal static class AutoplayCommand
 
     private static int Run(int mode, int level, bool headless, string? dataDir)
     {
-        if (!Enum.IsDefined((SceneTypes)mode) || level < 1)
+        if (mode is < 0 or > CommandLine.MaxMode || level is < 1 or > CommandLine.MaxLevel)
         {
-            Console.Error.WriteLine($"citycoach: autoplay needs --mode 0..3 and --level 1 or more; got {mode} and {level}.");
+            Console.Error.WriteLine($"citycoach: autoplay needs --mode from 0 to {CommandLine.MaxMode} and --level from 1 to {CommandLine.MaxLevel}; got {mode} and {level}.");
             return CommandLine.UsageExitCode;
         }
 
@@ -106,7 +106,7 @@ internal static class AutoplayCommand
 
             // The city is built in the background while the start-up screen runs, in the machine's own time.
             var loading = Stopwatch.StartNew();
-            host.RunUntil(() => autopilot!.Driver is not null || loading.Elapsed > LoadTimeout, int.MaxValue);
+            host.RunUntil(() => world.Scenes.ActiveSceneName == SceneNames.Development || loading.Elapsed > LoadTimeout, int.MaxValue);
             var frames = (int)((LevelTimeLimit.Unlimited + ExtraSeconds) / HeadlessFrameSeconds);
             host.RunUntil(() => world.App.QuitRequested, frames);
             world.Shutdown();
@@ -150,13 +150,28 @@ internal static class AutoplayCommand
         void IWorldSystem.FrameStart() => world.Input.BeginFrame();
     }
 
-    /// <summary>Asks the game to quit a moment after the level is decided.</summary>
+    /// <summary>
+    /// Asks the game to quit a moment after the level is decided. A level that has not come up a while after
+    /// the gameplay scene did (its data could not be read) is decided as failed.
+    /// </summary>
     private sealed class QuitWhenDecided(World world, LevelAutopilot autopilot, double linger) : IWorldSystem
     {
+        private const double LevelUpSeconds = 2;
+
         private double? _decidedAt;
+        private double? _sceneAt;
 
         void IWorldSystem.FrameEnd()
         {
+            if (world.Scenes.ActiveSceneName == SceneNames.Development)
+            {
+                _sceneAt ??= world.Time.RealTime;
+                if (autopilot.Driver is null && world.Time.RealTime - _sceneAt >= LevelUpSeconds)
+                {
+                    autopilot.Outcome.Fail(world, "level-not-loaded");
+                }
+            }
+
             if (autopilot.Outcome.Result == LevelResult.Running)
             {
                 return;

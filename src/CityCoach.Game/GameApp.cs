@@ -4,6 +4,7 @@ using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Scenes.Preview;
@@ -71,9 +72,11 @@ public static class GameApp
         AdOverlay.Create(world, ui, ads.Network);
 
         // Sounds are synthesized in the background once the first frame is up (sharing the processor with
-        // the window's opening would delay it); a slot asked for before its clip is ready stays silent.
+        // the window's opening would delay it); a slot asked for before its clip is ready stays silent. The
+        // running vehicle's loops follow the slots: nothing drives before the menus have been through.
         var clips = new SoundClips();
-        world.App.AfterFirstFrame(() => clips.StartSynthesis(world.Log));
+        world.App.AfterFirstFrame(() => clips.StartSynthesis(world.Log)
+            .ContinueWith(_ => VehicleSoundBank.Shared.Synthesize(world.Log), TaskScheduler.Default));
         world.CreateObject("Sound Manager").AddComponent<SoundManager>(m => m.AudioControls = clips.CreateAudioControls());
 
         var slowStart = SlowToPrepare.Contains(options.StartScene);

@@ -5,6 +5,7 @@ using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Scenes;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
@@ -16,6 +17,7 @@ using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Models;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Scenes;
@@ -64,6 +66,8 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(2, vehicle.GameObject.GetComponent<BusHandler>()!.busId);
         Assert.Equal(health, vehicle.GameObject.GetComponent<BusHandler>()!.totalHeath);
         Assert.True(vehicle.canControl);
+        Assert.False(vehicle.GameObject.GetComponentInChildren<DoorMarker>()!.disc!.ActiveSelf, "the door marker is out while the driver sits in the bus");
+        Assert.True(vehicle.GameObject.GetComponent<VehicleAudio>()!.audible, "the player's bus is heard");
         Assert.Single(_world.FindObjectsOfType<VehicleController>());
         var start = ExpectedStart(mode);
         Assert.True(Vector3.Distance(start, vehicle.Transform.Position) < 1f, $"bus at {vehicle.Transform.Position}, expected {start}");

@@ -118,7 +118,7 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
 
         _engine.Write(input);
         var objective = _objective!;
-        var target = vehicle.engineRunning && vehicle.canControl && objective.TryGetTarget(out var position) ? position : (Vector3?)null;
+        var target = vehicle.engineRunning && vehicle.canControl && !objective.IsFinished && objective.TryGetTarget(out var position) ? position : (Vector3?)null;
         var next = target is not null && objective.TryGetNextTarget(out var onward) ? onward : (Vector3?)null;
         var forward = vehicle.Transform.Forward with { Y = 0f };
         var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);

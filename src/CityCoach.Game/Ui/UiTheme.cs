@@ -25,6 +25,9 @@ public sealed record UiTheme
     public Rgba Danger { get; init; } = Rgba.FromHex("#FF5A5A");
     public Rgba Coin { get; init; } = Rgba.FromHex("#FFD34D");
 
+    /// <summary>The dimming laid over the game behind a level's panels.</summary>
+    public Rgba Scrim { get; init; } = Rgba.FromHex("#0008128C");
+
     /// <summary>Reads the theme file; falls back to the built-in palette on any problem.</summary>
     public static UiTheme Load(string path, Log log)
     {
@@ -54,6 +57,7 @@ public sealed record UiTheme
                 Success = r.OptionalColor(file.Success, "success", fallback.Success),
                 Danger = r.OptionalColor(file.Danger, "danger", fallback.Danger),
                 Coin = r.OptionalColor(file.Coin, "coin", fallback.Coin),
+                Scrim = r.OptionalColor(file.Scrim, "scrim", fallback.Scrim),
             };
             foreach (var error in errors)
             {
@@ -84,6 +88,7 @@ internal sealed class ThemeFile
     public string? Success { get; set; }
     public string? Danger { get; set; }
     public string? Coin { get; set; }
+    public string? Scrim { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

@@ -89,12 +89,7 @@ internal static class AutoplayCommand
                 StartMode = (int)mode,
                 StartLevel = levelIndex,
             });
-            if (headless)
-            {
-                world.AddSystem(new NoDevices(world));
-            }
-
-            autopilot = world.AddSystem(new LevelAutopilot(world, objective));
+            autopilot = new LevelAutopilot(world, objective);
             world.AddSystem(new QuitWhenDecided(world, autopilot, headless ? 0 : LingerSeconds));
             return world;
         }
@@ -102,7 +97,15 @@ internal static class AutoplayCommand
         if (headless)
         {
             var world = Build();
-            var host = new HeadlessHost(world, HeadlessFrameSeconds);
+            // Without devices the host's only input is the autopilot's; a frame's presses last that frame.
+            var host = new HeadlessHost(world, HeadlessFrameSeconds)
+            {
+                BeforeFrame = () =>
+                {
+                    world.Input.BeginFrame();
+                    autopilot!.BeforeFrame();
+                },
+            };
 
             // The city is built in the background while the start-up screen runs, in the machine's own time.
             var loading = Stopwatch.StartNew();
@@ -113,7 +116,11 @@ internal static class AutoplayCommand
         }
         else
         {
-            var host = new RaylibWindowHost(new WindowOptions { FontsDirectory = Path.Combine(baseDir, "assets", "fonts") });
+            var host = new RaylibWindowHost(new WindowOptions
+            {
+                FontsDirectory = Path.Combine(baseDir, "assets", "fonts"),
+                BeforeFrame = _ => autopilot?.BeforeFrame(),
+            });
             var code = host.Run(Task.Run(Build));
             if (code != 0)
             {
@@ -139,15 +146,6 @@ internal static class AutoplayCommand
     {
         Console.Out.WriteLine(line);
         return code;
-    }
-
-    /// <summary>
-    /// A headless run's stand-in for the window's input poll: the input's press and release edges last one
-    /// frame, so each frame starts by clearing them (before the autopilot writes its own).
-    /// </summary>
-    private sealed class NoDevices(World world) : IWorldSystem
-    {
-        void IWorldSystem.FrameStart() => world.Input.BeginFrame();
     }
 
     /// <summary>

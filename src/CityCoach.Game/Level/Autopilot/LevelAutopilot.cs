@@ -5,29 +5,33 @@ using CityCoach.Game.City;
 using CityCoach.Game.Kits.Autopilot;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Controls;
+using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
 
 namespace CityCoach.Game.Level.Autopilot;
 
 /// <summary>
 /// Plays a level as a player would, through the same keys and gamepad input: presses Enter while the clock
-/// stands at the start (the start button answers it once the intro is done), starts the engine with F, then
-/// drives to each target of the objective in turn; a dialog that holds the bus is answered with Enter too.
-/// It runs at the start of every frame, after the host has read the devices, so what it writes is this
-/// frame's input. The outcome is read by
-/// <see cref="LevelOutcomeWatch"/>; the level counts as lost when the clock runs past the level's limit or
-/// the road graph has no way to a target.
+/// stands before the level is decided (the start button answers it once the intro has typed out, the pause
+/// panel's resume button too), starts the engine with F, then drives to each target of the objective in
+/// turn; a dialog that holds the bus is answered with Enter too. The host runs it before every frame, after
+/// reading the devices, as scripted input: what it writes is that frame's input, seen by the interface's key
+/// shortcuts and the driver's controls alike. The outcome is read by <see cref="LevelOutcomeWatch"/> from the
+/// gameplay screen; the autopilot gives the level up itself when the road graph has no way to a target.
 /// </summary>
-public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, IAutopilotObjective> objectiveFor) : IWorldSystem
+public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, IAutopilotObjective> objectiveFor)
 {
-    /// <summary>Real seconds between presses of Enter while the clock stands at the start.</summary>
+    /// <summary>Real seconds between presses of Enter while the clock stands.</summary>
     public const float StartTapSeconds = 0.5f;
 
     /// <summary>Real seconds between presses of the engine key while the engine is off (it takes a moment to start).</summary>
     public const float EngineTapSeconds = 2f;
 
-    /// <summary>Real seconds between looks for the scene's final checkpoint.</summary>
-    public const float AttachSeconds = 1f;
+    /// <summary>
+    /// Seconds past the level's limit after which the autopilot gives up itself: the level's own clock fails
+    /// it first, unless that clock is missing.
+    /// </summary>
+    public const float LimitGrace = 5f;
 
     /// <summary>Game seconds the bus may be held out of the driver's control before the autopilot answers the dialog holding it.</summary>
     public const float HeldSeconds = 1f;
@@ -39,7 +43,6 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     private IAutopilotObjective? _objective;
     private double _nextEnter;
     private double _nextEngine;
-    private double _nextAttach;
     private float _heldFor;
 
     public LevelOutcomeWatch Outcome { get; } = new();
@@ -55,7 +58,8 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     /// <summary>Seconds of play since the clock started, up to the end of the level.</summary>
     public double TimeUsed => StartedAt is not { } start ? 0 : (Outcome.Result == LevelResult.Running ? world.Time.Time : Outcome.EndTime) - start;
 
-    void IWorldSystem.FrameStart()
+    /// <summary>Writes the coming frame's input; call once per frame, after the host has read the devices.</summary>
+    public void BeforeFrame()
     {
         var input = world.Input;
         var realTime = world.Time.RealTime;
@@ -64,15 +68,14 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
             return;
         }
 
-        if (realTime >= _nextAttach)
-        {
-            _nextAttach = realTime + AttachSeconds;
-            Outcome.Attach(world);
-        }
+        Outcome.Poll(world);
 
-        if (Outcome.Result != LevelResult.Running || world.Time.TimeScale <= 0f)
+        // Until the start button is pressed the bus waits, even while the intro types out on a running clock.
+        var running = Outcome.Result == LevelResult.Running;
+        var clock = world.Time.TimeScale > 0f;
+        if (!running || !(UIHandler.instance is { } screen ? screen.IsDriving : clock))
         {
-            if (Outcome.Result == LevelResult.Running && realTime >= _nextEnter)
+            if (running && !clock && realTime >= _nextEnter)
             {
                 _nextEnter = realTime + StartTapSeconds;
                 _enter.Press();
@@ -99,9 +102,9 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
             TimeLimit = LevelTimeLimit.Read(world);
         }
 
-        if (TimeUsed > TimeLimit)
+        if (TimeUsed > TimeLimit + LimitGrace)
         {
-            Outcome.Fail(world, "time");
+            Outcome.Fail(world, "time-over");
         }
 
         Drive(input, realTime);

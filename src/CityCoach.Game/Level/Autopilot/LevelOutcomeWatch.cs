@@ -1,5 +1,5 @@
 using CityCoach.Engine.Core;
-using CityCoach.Game.Objectives;
+using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Level.Autopilot;
 
@@ -12,43 +12,47 @@ public enum LevelResult
 }
 
 /// <summary>
-/// Tells when the running level is won: the final checkpoint's completion event, which the checkpoint
-/// manager answers by completing the level. Also ends it as lost when the autopilot gives up or the level's
-/// clock has run past its limit. The one place to read the level's own outcome from once it reports one.
+/// The running level's outcome: the one the gameplay screen reports (the complete or fail panel), or a
+/// failure the autopilot decides itself when it cannot go on (no way to a target, a level that never came up).
 /// </summary>
 public sealed class LevelOutcomeWatch
 {
-    private CheckPointHandler? _final;
-
     public LevelResult Result { get; private set; }
 
-    /// <summary>Why the level was lost ("time", "unreachable", ...), or empty.</summary>
+    /// <summary>Why the level was lost ("time-over", "unreachable", ...), or empty.</summary>
     public string Reason { get; private set; } = "";
 
     /// <summary>Scaled seconds of play when the level ended.</summary>
     public double EndTime { get; private set; }
 
-    /// <summary>Hooks onto the scene's final checkpoint, once it exists (it may be switched off).</summary>
-    public void Attach(World world)
+    /// <summary>Takes the screen's outcome once it has one.</summary>
+    public void Poll(World world)
     {
-        if (_final is not null && !_final.GameObject.IsDestroyed)
+        if (Result != LevelResult.Running || UIHandler.instance is not { } ui)
         {
             return;
         }
 
-        foreach (var go in world.FindGameObjectsWithTag(GameTags.FinalCheckPoint, includeInactive: true))
+        switch (ui.Outcome)
         {
-            if (go.GetComponent<CheckPointHandler>() is { } handler)
-            {
-                _final = handler;
-                handler.OnCompletedCheckPointsAction.Add(_ => End(world, LevelResult.Complete, ""));
-                return;
-            }
+            case LevelOutcome.Completed:
+                End(world, LevelResult.Complete, "");
+                break;
+            case LevelOutcome.Failed:
+                End(world, LevelResult.Failed, ReasonOf(ui.FailReason));
+                break;
         }
     }
 
     /// <summary>Ends the level as lost, unless it has ended already.</summary>
     public void Fail(World world, string reason) => End(world, LevelResult.Failed, reason);
+
+    private static string ReasonOf(LevelFailReason reason) => reason switch
+    {
+        LevelFailReason.TimeOver => "time-over",
+        LevelFailReason.BusWrecked => "bus-wrecked",
+        _ => "unknown",
+    };
 
     private void End(World world, LevelResult result, string reason)
     {

@@ -1,6 +1,7 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level.Autopilot;
 using CityCoach.Game.Level.Data;
@@ -40,6 +41,7 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
         var log = new Log();
         _world = new World(log);
         _world.Tags.Register(GameTags.All);
+        _world.AddSystem(new UiSystem(_world));
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
         _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
     }
@@ -68,7 +70,7 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
     {
         _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
         GlobalScript.currentLevel = level - 1;
-        var autopilot = _world.AddSystem(new LevelAutopilot(_world, LevelObjectives.For(SceneTypes.CHECK_POINTS)!));
+        var autopilot = new LevelAutopilot(_world, LevelObjectives.For(SceneTypes.CHECK_POINTS)!);
         _world.Scenes.LoadSceneNow(SceneNames.Development);
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
 
@@ -78,6 +80,7 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
         {
             // As a host does: the input's edges are cleared before each frame.
             _world.Input.BeginFrame();
+            autopilot.BeforeFrame();
             _world.Frame(Step);
             frames++;
         }

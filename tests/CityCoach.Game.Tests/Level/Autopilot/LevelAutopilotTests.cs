@@ -3,6 +3,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.City;
 using CityCoach.Game.Kits.Autopilot;
 using CityCoach.Game.Kits.Roads;
@@ -28,6 +29,12 @@ public sealed class LevelAutopilotTests : IDisposable
     // Game seconds allowed for the drive of about a kilometre: at the follower's 45 km/h less the bends.
     private const float DriveBound = 150f;
 
+    // A stop for a drive whose clock never starts: five minutes of frames.
+    private const int MaxFrames = 15000;
+
+    // Game seconds the intro may take to type out before the start button answers.
+    private const float IntroBound = 60f;
+
     // Merged: the bus and its route both within this distance of the lane's line.
     private const float MergedDistance = 0.5f;
 
@@ -43,6 +50,7 @@ public sealed class LevelAutopilotTests : IDisposable
         var log = new Log();
         _world = new World(log);
         _world.Tags.Register(GameTags.All);
+        _world.AddSystem(new UiSystem(_world));
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
         _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
     }
@@ -61,19 +69,20 @@ public sealed class LevelAutopilotTests : IDisposable
         var laneWidth = city.Anchors.Lane("road.x2.west.0").Width;
         var target = city.Anchors.Lane("road.x3.west.0").Points[^3] + new Vector3(city.Grid.Pitch / 2, 0f, 0f);
         _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
-        var autopilot = _world.AddSystem(new LevelAutopilot(_world, (_, _) => new FixedObjective(target)));
+        var autopilot = new LevelAutopilot(_world, (_, _) => new FixedObjective(target));
         _world.Scenes.LoadSceneNow(SceneNames.Development);
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
 
         var laneOffset = 0f;
-        var seconds = 0f;
+        var frames = 0;
         var joined = false;
-        while (seconds < DriveBound && autopilot.Driver?.State != AutopilotDriveState.Arrived)
+        while (autopilot.TimeUsed < DriveBound && frames++ < MaxFrames && autopilot.Driver?.State != AutopilotDriveState.Arrived)
         {
             // As a host does: the input's edges are cleared before each frame.
             _world.Input.BeginFrame();
+            autopilot.BeforeFrame();
             _world.Frame(Step);
-            seconds += Step;
+
             // Once it has merged into its lane out of the gate, and until it leaves it for the target, the bus keeps to it.
             var position = vehicle.Transform.Position;
             if (autopilot.Driver is { State: AutopilotDriveState.Driving } driver && graph.AreaContaining(position) is null
@@ -86,7 +95,7 @@ public sealed class LevelAutopilotTests : IDisposable
 
         var kinds = autopilot.Driver!.Planner.Connections.Select(c => c.Kind).ToList();
         var miss = Vector3.Distance(vehicle.Transform.Position with { Y = 0f }, target);
-        _output.WriteLine($"arrived after {seconds:F1} s of game time (bound {DriveBound} s), {miss:F1} m from the target; largest offset on the lanes {laneOffset:F2} m; route: {string.Join(", ", kinds)}");
+        _output.WriteLine($"arrived {autopilot.TimeUsed:F1} s of game time after the start (bound {DriveBound} s), {miss:F1} m from the target; largest offset on the lanes {laneOffset:F2} m; route: {string.Join(", ", kinds)}");
         Assert.Equal(AutopilotDriveState.Arrived, autopilot.Driver.State);
         Assert.True(miss < 3f, $"stopped {miss} m from the target");
         Assert.Contains(ConnectionKind.RightTurn, kinds);
@@ -96,38 +105,45 @@ public sealed class LevelAutopilotTests : IDisposable
     }
 
     [Fact]
-    public void Autopilot_WhileTheClockStands_OnlyTapsEnter_AndOnceItRunsStartsTheEngineWithF()
+    public void Autopilot_AtTheStart_WaitsForTheIntroPressesStartWithEnterThenStartsTheEngineWithF()
     {
         var start = CityTestMaps.ShippedCity.Anchors.TrainingGround("training").Spawn.Bus.Position;
         _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
-        _world.AddSystem(new LevelAutopilot(_world, (_, _) => new FixedObjective(start + new Vector3(0f, 0f, -40f))));
+        var autopilot = new LevelAutopilot(_world, (_, _) => new FixedObjective(start + new Vector3(0f, 0f, -40f)));
         _world.Scenes.LoadSceneNow(SceneNames.Development);
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
-        _world.Time.TimeScale = 0f;
 
-        var (enters, engines) = (0, 0);
-        for (var i = 0; i < (int)(2f / Step); i++)
+        var (enters, enginesBefore, seconds) = (0, 0, 0f);
+        while (!GlobalScript.isPressedStartBtn && seconds < IntroBound)
         {
-            _world.Input.BeginFrame();
-            _world.Frame(Step);
+            Frame(autopilot);
+            seconds += Step;
             enters += _world.Input.WasPressed(Key.Enter) ? 1 : 0;
-            engines += _world.Input.WasPressed(Key.F) ? 1 : 0;
+            enginesBefore += _world.Input.WasPressed(Key.F) ? 1 : 0;
+            Assert.True(_world.Input.Gamepad.RightTrigger == 0f, "the bus moved before the start");
         }
 
-        Assert.InRange(enters, 3, 5);
-        Assert.Equal(0, engines);
-        Assert.False(vehicle.engineRunning);
+        Assert.True(GlobalScript.isPressedStartBtn, "the start button was not pressed");
+        Assert.InRange(enters, 1, 3);
+        Assert.Equal(0, enginesBefore);
 
-        _world.Time.TimeScale = 1f;
+        var entersAfter = 0;
         for (var i = 0; i < (int)(3f / Step); i++)
         {
-            _world.Input.BeginFrame();
-            _world.Frame(Step);
-            enters += _world.Input.WasPressed(Key.Enter) ? 1 : 0;
+            Frame(autopilot);
+            entersAfter += _world.Input.WasPressed(Key.Enter) ? 1 : 0;
         }
 
         Assert.True(vehicle.engineRunning);
-        Assert.InRange(enters, 3, 5);
+        Assert.Equal(0, entersAfter);
+    }
+
+    private void Frame(LevelAutopilot autopilot)
+    {
+        // As a host does: the input's edges are cleared, the scripted input written, then the frame runs.
+        _world.Input.BeginFrame();
+        autopilot.BeforeFrame();
+        _world.Frame(Step);
     }
 
     private sealed class FixedObjective(Vector3 target) : IAutopilotObjective

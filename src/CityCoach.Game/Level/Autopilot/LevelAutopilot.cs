@@ -149,7 +149,7 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
 
         _vehicle = vehicle;
         _controls = world.FindObjectOfType<DriverControls>();
-        var graph = world.FindObjectOfType<CityRoads>()?.graph;
+        var graph = world.FindObjectOfType<CityRoads>()?.Graph;
         Driver = graph is null ? null : new AutopilotDriver(graph, BusSteering.Of(vehicle.Tuning));
         _objective = objectiveFor(world, Outcome);
         return Driver is not null;

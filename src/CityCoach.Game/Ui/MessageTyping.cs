@@ -45,8 +45,9 @@ public sealed class MessageTyping : Component
     public bool IsComplete { get; private set; }
 
     /// <summary>
-    /// Types what is left of the intro at once, without its ticks, and ends it: for scripted runs that measure
-    /// the driving rather than the reading. Does nothing before the intro has begun or after it has ended.
+    /// Types what is left of the intro at once, without its ticks, and ends it: for a player who skips it and
+    /// for scripted runs that measure the driving rather than the reading. Does nothing before the intro has
+    /// begun or after it has ended.
     /// </summary>
     public void TypeRestAtOnce()
     {

@@ -221,6 +221,45 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(TimeHandler.Label(59, 59), ui.timeCounterText!.Text);
     }
 
+    [Fact]
+    public void StartPanel_HoldsTheBusWhileTheIntroTypes_AndEnterSkipsTheIntroWithoutStarting()
+    {
+        _world.AddSystem(new UiSystem(_world));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        LevelStarter.Record(_world).levelIntroMessage = "An intro long enough to try driving under it.";
+        Run(Step);
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var from = vehicle.Transform.Position;
+
+        Tap(Key.F);
+        _world.Input.SetKey(Key.W, true);
+        Run(3f);
+        _world.Input.SetKey(Key.W, false);
+        Assert.False(vehicle.engineRunning);
+        Assert.True(Vector3.Distance(from, vehicle.Transform.Position) < 0.2f);
+
+        var ui = UIHandler.instance!;
+        Tap(Key.Enter);
+        Assert.True(ui.startIntroBtn!.Interactable);
+        Assert.True(ui.gamePlayPanels[UIHandler.StartPanel].ActiveSelf);
+        Assert.Equal(0f, _world.Time.TimeScale);
+
+        Tap(Key.Enter);
+        Assert.False(ui.gamePlayPanels[UIHandler.StartPanel].ActiveSelf);
+        Assert.True(ui.IsDriving);
+    }
+
+    private void Tap(Key key)
+    {
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(key, true);
+        Run(Step);
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(key, false);
+        Run(Step);
+    }
+
     private static Vector3 ExpectedStart(SceneTypes mode)
     {
         var anchors = CityTestMaps.ShippedCity.Anchors;

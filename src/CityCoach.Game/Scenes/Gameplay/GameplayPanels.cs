@@ -77,7 +77,8 @@ public static class GameplayPanels
         var (panel, card) = Screen(ui, canvas, "Start Panel", "Level " + (GlobalScript.currentLevel + 1).ToString(CultureInfo.InvariantCulture));
         handler.introText = ui.Label(card, "Intro", "", 38f, r => r.Anchor(new(0.5f, 0f), new(0, 150), new(880, 260)));
         handler.introText.Wrap = true;
-        handler.introText.GameObject.AddComponent<MessageTyping>();
+        var typing = handler.introText.GameObject.AddComponent<MessageTyping>();
+        panel.AddComponent<IntroSkip>(s => s.typing = typing);
         handler.startIntroBtn = ui.Button(card, "Start", "Start", Bottom(0), handler.Level_Start, MainKey);
         handler.startIntroBtn.Interactable = false;
         return panel;

@@ -69,6 +69,7 @@ public static class GameplayScene
         {
             d.target = link;
             d.vehicleCamera = camera;
+            d.isHeld = () => UIHandler.instance is { IsDriving: false };
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);

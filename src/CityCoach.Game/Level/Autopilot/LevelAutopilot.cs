@@ -11,9 +11,9 @@ using CityCoach.Game.Vehicle;
 namespace CityCoach.Game.Level.Autopilot;
 
 /// <summary>
-/// Plays a level as a player would, through the same keys and gamepad input: presses Enter while the clock
-/// stands before the level is decided (the start button answers it once the intro has typed out, the pause
-/// panel's resume button too), starts the engine with F, then drives to each target of the objective in
+/// Plays a level as a player would, through the same keys and gamepad input: presses Enter until the level
+/// runs (the first press finishes the intro, the next presses the start button; the pause panel's resume
+/// button answers it too), starts the engine with F, then drives to each target of the objective in
 /// turn; a dialog that holds the bus is answered with Enter too. The host runs it before every frame, after
 /// reading the devices, as scripted input: what it writes is that frame's input, seen by the interface's key
 /// shortcuts and the driver's controls alike. The outcome is read by <see cref="LevelOutcomeWatch"/> from the
@@ -21,7 +21,7 @@ namespace CityCoach.Game.Level.Autopilot;
 /// </summary>
 public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, IAutopilotObjective> objectiveFor)
 {
-    /// <summary>Real seconds between presses of Enter while the clock stands.</summary>
+    /// <summary>Real seconds between presses of Enter while the level waits to run.</summary>
     public const float StartTapSeconds = 0.5f;
 
     /// <summary>Real seconds between presses of the engine key while the engine is off (it takes a moment to start).</summary>
@@ -70,12 +70,12 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
 
         Outcome.Poll(world);
 
-        // Until the start button is pressed the bus waits, even while the intro types out on a running clock.
+        // Until the start button is pressed the bus waits; Enter finishes the intro, then presses the button.
         var running = Outcome.Result == LevelResult.Running;
         var clock = world.Time.TimeScale > 0f;
         if (!running || !(UIHandler.instance is { } screen ? screen.IsDriving : clock))
         {
-            if (running && !clock && realTime >= _nextEnter)
+            if (running && realTime >= _nextEnter)
             {
                 _nextEnter = realTime + StartTapSeconds;
                 _enter.Press();

@@ -105,7 +105,7 @@ public sealed class LevelAutopilotTests : IDisposable
     }
 
     [Fact]
-    public void Autopilot_AtTheStart_WaitsForTheIntroPressesStartWithEnterThenStartsTheEngineWithF()
+    public void Autopilot_AtTheStart_PressesEnterThroughTheIntroAndTheStartButtonThenStartsTheEngineWithF()
     {
         var start = CityTestMaps.ShippedCity.Anchors.TrainingGround("training").Spawn.Bus.Position;
         _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);

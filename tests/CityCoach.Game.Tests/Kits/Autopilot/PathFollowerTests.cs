@@ -90,6 +90,37 @@ public sealed class PathFollowerTests
     }
 
     [Fact]
+    public void StepAndWrite_WhileFollowing_AllocateNothing()
+    {
+        var path = new RoutePath();
+        path.Add(Vector3.Zero);
+        path.Add(new Vector3(0f, 0f, 100f));
+        path.Add(new Vector3(50f, 0f, 150f));
+        var follower = new PathFollower(Bus);
+        var writer = new PadDriveWriter();
+        var input = new InputState();
+        follower.Follow(path);
+        var car = new KinematicBus(new Vector3(0f, 0f, Bus.RearAxleBehindM), Vector3.UnitZ);
+        Drive(50);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(500);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        void Drive(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                input.BeginFrame();
+                var intent = follower.Step(car.Pose, Step);
+                writer.Write(input, intent, handbrakeOn: false);
+                car.Step(intent, Step);
+            }
+        }
+    }
+
+    [Fact]
     public void Step_WhileTheVehicleCannotMove_BacksUpAfterAWhileThenTriesAgain()
     {
         var path = new RoutePath();

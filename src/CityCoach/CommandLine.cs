@@ -38,6 +38,7 @@ internal static class CommandLine
             DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, Screenshot, After,
         };
         root.Subcommands.Add(BenchCommands.Build());
+        root.Subcommands.Add(AutoplayCommand.Build());
         root.SetAction(parse =>
         {
             if (!TryValidate(parse, scenes, out var options, out var error))

@@ -108,6 +108,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         while (!WindowShouldClose() && !world.App.QuitRequested)
         {
             RaylibInput.Poll(world.Input);
+            options.BeforeFrame?.Invoke(world);
             if (world.Input.WasPressed(Key.F11))
             {
                 ToggleBorderlessWindowed();

@@ -1,3 +1,5 @@
+using CityCoach.Engine.Core;
+
 namespace CityCoach.Engine.Raylib.Window;
 
 /// <summary>How the window host opens and runs the game window.</summary>
@@ -32,6 +34,9 @@ public sealed record WindowOptions
 
     /// <summary>Stops after this many frames, or null to run until the window closes.</summary>
     public int? MaxFrames { get; init; }
+
+    /// <summary>Runs every frame after the devices are read and before the world's frame: scripted input goes here.</summary>
+    public Action<World>? BeforeFrame { get; init; }
 
     /// <summary>Frame rate cap; 0 is unlimited.</summary>
     public int TargetFps { get; init; } = 60;

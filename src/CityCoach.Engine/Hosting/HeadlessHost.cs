@@ -19,6 +19,9 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
     /// <summary>The real length of every frame.</summary>
     public float FrameSeconds { get; } = frameSeconds;
 
+    /// <summary>Runs before every frame, where a window host reads the devices: scripted input goes here.</summary>
+    public Action? BeforeFrame { get; init; }
+
     /// <summary>Runs the given number of frames.</summary>
     public void Run(int frames)
     {
@@ -51,6 +54,7 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
 
     private void Step()
     {
+        BeforeFrame?.Invoke();
         World.Frame(FrameSeconds);
         World.App.FrameShown();
     }

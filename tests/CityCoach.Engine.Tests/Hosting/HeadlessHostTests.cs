@@ -20,6 +20,18 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void BeforeFrame_RunsOnceBeforeEachFrame()
+    {
+        var world = new World();
+        var seen = new List<long>();
+        var host = new HeadlessHost(world) { BeforeFrame = () => seen.Add(world.Time.FrameCount) };
+
+        host.Run(3);
+
+        Assert.Equal([0L, 1L, 2L], seen);
+    }
+
+    [Fact]
     public void WorkHeldForTheFirstFrame_RunsOnceAfterIt_AndLaterRequestsRunAtOnce()
     {
         var world = new World();

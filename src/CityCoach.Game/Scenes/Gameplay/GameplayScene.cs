@@ -42,6 +42,7 @@ public static class GameplayScene
         city.CreateObjects(world);
         world.AddPhysics();
         CityPhysics.AddColliders(world, city);
+        CityRoads.Create(world, city);
         world.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.FogDensity = FogDensity);
         var mode = StoredChoice.Mode(world.Prefs, log);
         var levels = LevelFiles.Load(contentDirectory, mode, GlobalScript.currentLevel, city.Anchors);

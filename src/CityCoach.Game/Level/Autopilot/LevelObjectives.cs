@@ -1,0 +1,16 @@
+using CityCoach.Engine.Core;
+using CityCoach.Game.Kits.Autopilot;
+using CityCoach.Game.State;
+
+namespace CityCoach.Game.Level.Autopilot;
+
+/// <summary>Which targets the autopilot drives to in each mode.</summary>
+public static class LevelObjectives
+{
+    /// <summary>The objective of a mode, or null for a mode the autopilot cannot play yet.</summary>
+    public static Func<World, LevelOutcomeWatch, IAutopilotObjective>? For(SceneTypes mode) => mode switch
+    {
+        SceneTypes.CHECK_POINTS => (world, outcome) => new CheckPointObjective(world, outcome),
+        _ => null,
+    };
+}

@@ -32,6 +32,8 @@ public sealed partial class UIHandler
     /// <summary>Seconds after the screen comes on before the minimap is put away.</summary>
     public const float MiniMapHideDelay = 0.5f;
 
+    private bool _miniMapPutAway;
+
     /// <summary>Whether the running level has been won or lost; what a script watching the level reads.</summary>
     public LevelOutcome Outcome { get; private set; }
 
@@ -47,6 +49,7 @@ public sealed partial class UIHandler
     /// <summary>Start button: the clock runs and the countdown begins.</summary>
     public void Level_Start()
     {
+        PutMiniMapAwayNow();
         World.Time.TimeScale = 1f;
         PlayClick();
         SetPanel(StartPanel, false);
@@ -147,13 +150,30 @@ public sealed partial class UIHandler
     /// <summary>Hides the tutorial panel for good and shows the minimap.</summary>
     public void HideTutorialPanel()
     {
+        PutMiniMapAwayNow();
         World.Prefs.SetInt(PrefsKeys.Tutorial, 1);
         tutorialObj?.SetActive(false);
         miniMap?.SetActive(true);
     }
 
     /// <summary>Puts the minimap away until the level needs it.</summary>
-    public void WaitToHideMiniMap() => miniMap?.SetActive(false);
+    public void WaitToHideMiniMap()
+    {
+        _miniMapPutAway = true;
+        miniMap?.SetActive(false);
+    }
+
+    // A player who skips the intro can start the level, and the engine, before the delayed hide has run; it
+    // would then take away the map that the engine start has just shown. So whatever may show the map first
+    // puts it away now.
+    private void PutMiniMapAwayNow()
+    {
+        if (!_miniMapPutAway)
+        {
+            CancelInvoke(nameof(WaitToHideMiniMap));
+            WaitToHideMiniMap();
+        }
+    }
 
     // Every level starts afresh: the flags of the level played before must not leak into this one. Once per
     // scene, not on every enable, so switching the interface off and on mid-level keeps the level's state.
@@ -161,6 +181,7 @@ public sealed partial class UIHandler
 
     private void WhenEnabled()
     {
+        _miniMapPutAway = false;
         gameManager = World.FindObjectOfType<GameManager>();
         Invoke(nameof(WaitToHideMiniMap), MiniMapHideDelay);
     }

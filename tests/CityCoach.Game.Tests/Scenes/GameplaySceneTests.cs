@@ -250,6 +250,24 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(ui.IsDriving);
     }
 
+    [Fact]
+    public void StartPanel_SkippedAndStartedAtOnce_TheEngineStartStillBringsUpTheMapForGood()
+    {
+        _world.AddSystem(new UiSystem(_world));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        LevelStarter.Record(_world).levelIntroMessage = "Skipped.";
+        Run(Step);
+
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Tap(Key.F);
+        Run(2f);
+
+        Assert.True(VehicleSceneManager.ActivePlayerVehicle!.engineRunning);
+        Assert.True(UIHandler.instance!.miniMap!.ActiveSelf);
+    }
+
     private void Tap(Key key)
     {
         _world.Input.BeginFrame();

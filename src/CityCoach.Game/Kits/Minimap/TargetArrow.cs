@@ -27,8 +27,11 @@ public sealed class TargetArrow : Component
     /// <summary>How quickly the arrow closes on the target's bearing: the share of the gap left after a second is e^-turnRate.</summary>
     public float turnRate = 6f;
 
-    /// <summary>Nose-down tilt in degrees, so that the chase camera, level with the arrow, sees its length.</summary>
-    public float pitchDegrees = -20f;
+    /// <summary>
+    /// Tilt about the arrow's own side axis in degrees, negative lifting the nose: the chase camera sits about
+    /// level with the arrow, and a steep lift shows it as an arrow up the screen instead of its blunt end.
+    /// </summary>
+    public float pitchDegrees = -55f;
 
     private bool _shown;
 

@@ -192,11 +192,24 @@ public sealed partial class UIHandler
         gameManager ??= World.FindObjectOfType<GameManager>();
         World.Log.Info("Current Progress start: " + GlobalScript.currentPassengerProg);
         smartBannerObject?.SetActive(false);
-        if (GlobalScript.currentLevel == LastLevel)
+        if (GlobalScript.currentLevel == LastLevel || !NextLevelIsWritten())
         {
             nextBtn?.SetActive(false);
         }
     }
+
+    // A mode's level file may hold fewer than twenty levels; "Next" after its last one would only lead to the
+    // could-not-load panel.
+    private bool NextLevelIsWritten()
+        => !ActiveModeLevel.TryFind(
+                World.FindObjectOfType<SimulationManager>(),
+                World.FindObjectOfType<ParkingManager>(),
+                World.FindObjectOfType<PickAndDropManager>(),
+                World.FindObjectOfType<CheckPointsManager>(),
+                GlobalScript.currentLevel + 1,
+                out _,
+                out var next)
+            || next is not null;
 
     private void LoadWhileStopped(string name)
     {

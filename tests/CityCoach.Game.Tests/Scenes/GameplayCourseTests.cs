@@ -61,6 +61,18 @@ public sealed class GameplayCourseTests : IDisposable
         Assert.DoesNotContain(_lines.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void Load_TheFilesLastLevel_HasNoNextButton(int fromEnd, bool nextShown)
+    {
+        var levels = LevelFileReader.Parse(File.ReadAllText(Path.Combine(ShippedContent.Directory, LevelFiles.Folder, "checkpoints.json")), "checkpoints.json", SceneTypes.CHECK_POINTS, CityTestMaps.ShippedCity.Anchors).Levels;
+        GlobalScript.currentLevel = levels.Count - fromEnd;
+        Load();
+
+        Assert.Equal(nextShown, UIHandler.instance!.nextBtn!.ActiveSelf);
+    }
+
     [Fact]
     public void Drive_ThroughEveryCheckPointInTurn_CountsOnTheScreen_AndCompletesTheLevelOnce()
     {

@@ -47,6 +47,23 @@ internal sealed class GpuResources : IDisposable
         return _shadow;
     }
 
+    /// <summary>Ages the per-scene caches by one frame, releasing what has gone unused.</summary>
+    public void EndFrame()
+    {
+        MeshCache.EndFrame();
+        Targets.EndFrame();
+    }
+
+    /// <summary>
+    /// Releases the meshes and render textures uploaded so far: they belong to a scene that has unloaded.
+    /// Shaders, surface textures and the shadow map are the renderer's own and stay.
+    /// </summary>
+    public void ReleaseSceneData()
+    {
+        MeshCache.Clear();
+        Targets.Clear();
+    }
+
     public void Dispose()
     {
         _shadow?.Dispose();

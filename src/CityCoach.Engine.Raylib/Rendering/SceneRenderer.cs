@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly SceneEnvironment _defaultEnvironment = new();
     private readonly List<Camera> _windowCameras = [];
+    private readonly SceneSwitchWatch _scenes = new();
     private GpuResources? _gpu;
     private bool _failed;
 
@@ -43,11 +44,17 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         var registry = RenderRegistry.Of(world);
+        if (_scenes.Switched(world))
+        {
+            _gpu?.ReleaseSceneData();
+            SceneMemory.Release();
+        }
 
         // Menus draw no 3D: shaders and textures are made when the first scene with a camera comes up,
         // which keeps them off the path to the game's first picture.
         if (registry.Cameras.Count == 0 || !EnsureGpu(world.Log))
         {
+            _gpu?.EndFrame();
             return;
         }
 
@@ -82,8 +89,7 @@ public sealed class SceneRenderer : IDisposable
         // What is left of the scene is shaded while the interface is laid out and sent.
         gpu.Gl.Flush();
 
-        gpu.MeshCache.EndFrame();
-        gpu.Targets.EndFrame();
+        gpu.EndFrame();
     }
 
     /// <summary>Releases every GPU resource; call while the window still exists.</summary>

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace CityCoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Hands what an unloaded scene used back to the system. A city leaves hundreds of megabytes of freed
+/// managed arrays and freed driver buffers behind; neither the garbage collector nor the C heap returns
+/// them on its own soon, so a player going back and forth between the menu and the city would see the
+/// process grow with every visit. A scene switch is a moment the player already waits through.
+/// </summary>
+internal static partial class SceneMemory
+{
+    /// <summary>Collects and compacts every generation and trims the C heap (glibc only).</summary>
+    public static void Release()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            TrimNativeHeap();
+        }
+    }
+
+    private static void TrimNativeHeap()
+    {
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library other than glibc (musl) has no trim; its heap stays as it is.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}

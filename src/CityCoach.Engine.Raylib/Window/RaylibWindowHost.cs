@@ -74,9 +74,9 @@ public sealed class RaylibWindowHost(WindowOptions options)
         booted.Wait();
         var world = worldReady.GetAwaiter().GetResult();
         world.App.UrlOpener = url => OpenURL(url);
-        if (!fonts.HasGameFont)
+        foreach (var problem in fonts.Problems)
         {
-            world.Log.Warn($"The game font was not found in {options.FontsDirectory}; using the built-in font.");
+            world.Log.Warn(problem);
         }
 
         var exitCode = Loop(world, scene, new UiRenderer(fonts, sprites));

@@ -56,12 +56,15 @@ internal sealed class GpuResources : IDisposable
 
     /// <summary>
     /// Releases the meshes and render textures uploaded so far: they belong to a scene that has unloaded.
-    /// Shaders, surface textures and the shadow map are the renderer's own and stay.
+    /// Shaders, surface textures and the shadow map are the renderer's own and stay. False when there was
+    /// nothing to release.
     /// </summary>
-    public void ReleaseSceneData()
+    public bool ReleaseSceneData()
     {
+        var any = MeshCache.Count > 0 || Targets.Count > 0;
         MeshCache.Clear();
         Targets.Clear();
+        return any;
     }
 
     public void Dispose()

@@ -13,6 +13,9 @@ internal sealed class RenderTargetTextures : IDisposable
     private readonly List<RenderTarget> _idle = [];
     private long _frame;
 
+    /// <summary>Render textures currently on the GPU.</summary>
+    public int Count => _entries.Count;
+
     public RenderTexture2D Acquire(RenderTarget target)
     {
         if (!_entries.TryGetValue(target, out var entry))

@@ -44,9 +44,10 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         var registry = RenderRegistry.Of(world);
-        if (_scenes.Switched(world))
+        // Only after a scene that drew 3D is there much to hand back; entering the city from the menu
+        // costs no collection of the freshly built city.
+        if (_scenes.Switched(world) && _gpu is not null && _gpu.ReleaseSceneData())
         {
-            _gpu?.ReleaseSceneData();
             SceneMemory.Release();
         }
 

@@ -4,6 +4,7 @@ using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Scenes.Preview;
@@ -26,6 +27,12 @@ public sealed record GameBootOptions
     /// screen's loading bar instead of leaving the window empty.
     /// </summary>
     public string StartScene { get; init; } = SceneNames.Splash;
+
+    /// <summary>A mode to store (0..3) before the first scene loads, as mode selection would; null keeps the stored one.</summary>
+    public int? StartMode { get; init; }
+
+    /// <summary>A level index (from 0) to play, as level selection would set it; null plays the first.</summary>
+    public int? StartLevel { get; init; }
 }
 
 /// <summary>
@@ -47,9 +54,15 @@ public static class GameApp
     public static void Boot(World world, GameBootOptions options)
     {
         GameStatics.ResetAll();
+        if (options.StartMode is { } mode)
+        {
+            world.Prefs.SetInt(PrefsKeys.Mode, mode);
+        }
+
+        GlobalScript.currentLevel = options.StartLevel ?? 0;
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
-        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(world.Prefs.GetInt(PrefsKeys.Graphics, PrefsKeys.GraphicsQualityDefault))));
+        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(StoredChoice.Graphics(world.Prefs, world.Log))));
         CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
         var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
         ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;
@@ -59,9 +72,11 @@ public static class GameApp
         AdOverlay.Create(world, ui, ads.Network);
 
         // Sounds are synthesized in the background once the first frame is up (sharing the processor with
-        // the window's opening would delay it); a slot asked for before its clip is ready stays silent.
+        // the window's opening would delay it); a slot asked for before its clip is ready stays silent. The
+        // running vehicle's loops follow the slots: nothing drives before the menus have been through.
         var clips = new SoundClips();
-        world.App.AfterFirstFrame(() => clips.StartSynthesis(world.Log));
+        world.App.AfterFirstFrame(() => clips.StartSynthesis(world.Log)
+            .ContinueWith(_ => VehicleSoundBank.Shared.Synthesize(world.Log), TaskScheduler.Default));
         world.CreateObject("Sound Manager").AddComponent<SoundManager>(m => m.AudioControls = clips.CreateAudioControls());
 
         var slowStart = SlowToPrepare.Contains(options.StartScene);

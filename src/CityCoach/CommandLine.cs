@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using CityCoach.Game.Scenes;
 
 namespace CityCoach;
 
@@ -8,6 +9,12 @@ internal static class CommandLine
 {
     /// <summary>Exit code for a bad command line.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>The highest level number, counted from 1 as the level tiles show it.</summary>
+    public const int MaxLevel = 20;
+
+    /// <summary>The highest mode number.</summary>
+    public const int MaxMode = 3;
 
     private const int MinWindowSide = 320;
     private const int MaxWindowSide = 7680;
@@ -19,6 +26,8 @@ internal static class CommandLine
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound; use with --frames." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE and exit (see --after).", HelpName = "FILE" };
+    private static readonly Option<int?> Mode = new("--mode") { Description = "With --scene Development: the mode to play, 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop (default: the stored one).", HelpName = "M" };
+    private static readonly Option<int?> Level = new("--level") { Description = $"With --scene Development: the level to play, 1 to {MaxLevel} as the level tiles show it (default 1).", HelpName = "L" };
     private static readonly Option<float?> After = new("--after") { Description = "Seconds after start at which --screenshot is taken (default 0).", HelpName = "SECONDS" };
 
     /// <summary>Builds the root command; <paramref name="run"/> gets the validated options and returns the exit code.</summary>
@@ -26,7 +35,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("CityCoach: drive a city bus against the clock. Routes, parking, checkpoint courses and pick-and-drop.")
         {
-            DataDir, Size, Fullscreen, Scene, Headless, Frames, Screenshot, After,
+            DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, Screenshot, After,
         };
         root.Subcommands.Add(BenchCommands.Build());
         root.SetAction(parse =>
@@ -109,6 +118,26 @@ internal static class CommandLine
             return false;
         }
 
+        var mode = parse.GetValue(Mode);
+        var level = parse.GetValue(Level);
+        if (mode is < 0 or > MaxMode)
+        {
+            error = $"--mode must be a mode from 0 to {MaxMode} (0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop); got {mode}.";
+            return false;
+        }
+
+        if (level is < 1 or > MaxLevel)
+        {
+            error = $"--level must be a level from 1 to {MaxLevel}; got {level}.";
+            return false;
+        }
+
+        if ((mode is not null || level is not null) && scene != SceneNames.Development)
+        {
+            error = $"--mode and --level start a level; use them with --scene {SceneNames.Development}.";
+            return false;
+        }
+
         var dataDir = parse.GetValue(DataDir);
         if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir))
         {
@@ -123,6 +152,8 @@ internal static class CommandLine
             Height = height,
             Fullscreen = parse.GetValue(Fullscreen),
             Scene = scene,
+            Mode = mode,
+            LevelIndex = level - 1,
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,

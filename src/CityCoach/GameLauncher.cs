@@ -25,6 +25,8 @@ internal static class GameLauncher
             ContentDirectory = Path.Combine(baseDir, "content"),
             StateDirectory = paths.StateDirectory,
             StartScene = options.Scene ?? GameApp.SceneList[0],
+            StartMode = options.Mode,
+            StartLevel = options.LevelIndex,
         };
         using var file = FileLogSink.Open(Path.Combine(paths.StateDirectory, "citycoach.log"), Console.Error);
         log.AddSink(file);

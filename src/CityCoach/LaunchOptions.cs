@@ -8,6 +8,10 @@ internal sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
+    public int? Mode { get; init; }
+
+    /// <summary>The level to play, from 0 (the command line takes it from 1).</summary>
+    public int? LevelIndex { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }

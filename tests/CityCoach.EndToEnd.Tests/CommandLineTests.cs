@@ -19,6 +19,22 @@ public sealed class CommandLineTests
         Assert.Contains("--help", result.Stderr);
     }
 
+    [Theory]
+    [InlineData("--mode 4 --level 1", "--mode must be a mode from 0 to 3")]
+    [InlineData("--mode -1", "--mode must be a mode from 0 to 3")]
+    [InlineData("--mode 2 --level 0", "--level must be a level from 1 to 20")]
+    [InlineData("--mode 2 --level 21", "--level must be a level from 1 to 20")]
+    [InlineData("--mode two", "--mode")]
+    [InlineData("--level 3", "use them with --scene Development", false)]
+    public void BadLevelChoice_ExitsWithUsageError_NamingTheRange(string args, string message, bool inDevelopment = true)
+    {
+        string[] scene = inDevelopment ? ["--scene", "Development"] : [];
+        var result = GameProcess.Run(["--headless", .. scene, .. args.Split(' ')]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Stderr);
+    }
+
     [Fact]
     public void ScreenshotWithHeadless_IsRefused()
     {
@@ -33,7 +49,7 @@ public sealed class CommandLineTests
         var result = GameProcess.Run(["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--scene", "--headless", "--frames", "--screenshot", "--after", "--version" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--scene", "--mode", "--level", "--headless", "--frames", "--screenshot", "--after", "--version" })
         {
             Assert.Contains(option, result.Stdout);
         }

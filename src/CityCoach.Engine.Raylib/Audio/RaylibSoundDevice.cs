@@ -135,6 +135,24 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
     }
 
     /// <inheritdoc />
+    public void SetPitch(int voice, float pitch)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.IsStream)
+        {
+            SetMusicPitch(v.Music, pitch);
+        }
+        else
+        {
+            SetSoundPitch(v.Sound, pitch);
+        }
+    }
+
+    /// <inheritdoc />
     public void Pause(int voice)
     {
         if (_voices.TryGetValue(voice, out var v) && !v.Paused)

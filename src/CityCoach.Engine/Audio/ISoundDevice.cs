@@ -22,6 +22,12 @@ public interface ISoundDevice : IDisposable
     /// <summary>Sets a voice's volume (0 to 1).</summary>
     void SetVolume(int voice, float volume);
 
+    /// <summary>
+    /// Sets a voice's pitch: 1 plays the clip as it was made, 2 an octave higher and twice as fast. A voice
+    /// starts at pitch 1.
+    /// </summary>
+    void SetPitch(int voice, float pitch);
+
     /// <summary>Holds a voice at its place in the clip.</summary>
     void Pause(int voice);
 

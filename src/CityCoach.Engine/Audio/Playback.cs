@@ -3,7 +3,7 @@ namespace CityCoach.Engine.Audio;
 /// <summary>
 /// One playback of a clip, made by <see cref="SoundLibrary"/>: the handle through which it is played,
 /// paused, resumed and stopped. Its loudness is <see cref="Volume"/> × its channel's volume × the global
-/// volume × its fade, applied again every frame.
+/// volume × its fade, applied again every frame, and so is its <see cref="Pitch"/>.
 /// </summary>
 /// <remarks>
 /// <para>A playback is playing from <see cref="Play"/> until it ends or is stopped. <see cref="Stop"/> makes it
@@ -19,6 +19,8 @@ public sealed class Playback
     private int _voice;
     private float _fade;
     private float _volume;
+    private float _pitch = 1f;
+    private float _devicePitch = 1f;
 
     internal Playback(SoundLibrary library, int id, AudioClip clip, SoundChannel channel, float volume, bool loop, bool persist, float fadeInSeconds, float fadeOutSeconds)
     {
@@ -56,6 +58,17 @@ public sealed class Playback
     {
         get => _volume;
         set => _volume = SoundLibrary.Sanitize(value, 1f);
+    }
+
+    /// <summary>
+    /// The playback's pitch: 1 plays the clip as it was made, 2 an octave higher and twice as fast, 0.5 an
+    /// octave lower and half as fast. Values are clamped to <see cref="SoundLibrary.MinPitch"/> to
+    /// <see cref="SoundLibrary.MaxPitch"/> (not-a-number counts as 1); a change is heard from the next frame.
+    /// </summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsFinite(value) ? Math.Clamp(value, SoundLibrary.MinPitch, SoundLibrary.MaxPitch) : 1f;
     }
 
     /// <summary>True if the clip repeats until stopped.</summary>
@@ -215,6 +228,8 @@ public sealed class Playback
 
         _library.Device.Load(Clip);
         _voice = _library.Device.Start(Clip, Loop, Loudness());
+        _devicePitch = 1f;
+        ApplyPitch();
         _state = State.Playing;
         EffectiveVolume = Loudness();
     }
@@ -225,6 +240,17 @@ public sealed class Playback
         if (_voice != 0)
         {
             _library.Device.SetVolume(_voice, EffectiveVolume);
+            ApplyPitch();
+        }
+    }
+
+    // Only a change reaches the device: a real one re-tunes its resampler, which need not happen every frame.
+    private void ApplyPitch()
+    {
+        if (_voice != 0 && _pitch != _devicePitch)
+        {
+            _library.Device.SetPitch(_voice, _pitch);
+            _devicePitch = _pitch;
         }
     }
 

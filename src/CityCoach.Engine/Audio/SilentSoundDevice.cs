@@ -2,8 +2,8 @@ namespace CityCoach.Engine.Audio;
 
 /// <summary>
 /// A device with no output, for tests and machines without a sound card. It keeps time like a real one: a
-/// voice that does not loop ends once its clip's length of real time has passed while it was not paused, so
-/// playback flags behave the same with and without sound.
+/// voice that does not loop ends once its clip's length of real time has passed while it was not paused (a
+/// raised pitch plays it faster, so it ends sooner), so playback flags behave the same with and without sound.
 /// </summary>
 public sealed class SilentSoundDevice : ISoundDevice
 {
@@ -18,6 +18,9 @@ public sealed class SilentSoundDevice : ISoundDevice
 
     /// <summary>The volume last set on a voice, or null if the voice is not running.</summary>
     public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
+
+    /// <summary>The pitch last set on a voice (1 until set), or null if the voice is not running.</summary>
+    public float? PitchOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pitch : null;
 
     /// <inheritdoc />
     public void Load(AudioClip clip)
@@ -42,6 +45,15 @@ public sealed class SilentSoundDevice : ISoundDevice
     }
 
     /// <inheritdoc />
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            v.Pitch = pitch;
+        }
+    }
+
+    /// <inheritdoc />
     public void Pause(int voice) => SetPaused(voice, true);
 
     /// <inheritdoc />
@@ -60,7 +72,7 @@ public sealed class SilentSoundDevice : ISoundDevice
         {
             if (!voice.Paused && !voice.Loop)
             {
-                voice.Position += realDeltaSeconds;
+                voice.Position += realDeltaSeconds * voice.Pitch;
             }
         }
     }
@@ -81,6 +93,8 @@ public sealed class SilentSoundDevice : ISoundDevice
         public bool Loop { get; } = loop;
 
         public float Volume { get; set; }
+
+        public float Pitch { get; set; } = 1f;
 
         public bool Paused { get; set; }
 

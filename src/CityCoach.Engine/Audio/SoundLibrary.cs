@@ -18,8 +18,17 @@ public sealed class SoundLibrary : IWorldSystem
     /// <summary>The shortest fade of a stop: a few frames, enough that cutting a loud loop does not click.</summary>
     public const float StopFadeSeconds = 0.05f;
 
+    /// <summary>The lowest pitch a playback takes: two octaves down.</summary>
+    public const float MinPitch = 0.25f;
+
+    /// <summary>The highest pitch a playback takes: two octaves up.</summary>
+    public const float MaxPitch = 4f;
+
     private readonly List<Playback> _active = [];
     private readonly Dictionary<int, Playback> _byId = [];
+
+    // Made once: a method group handed to RemoveAll would be a new delegate every frame.
+    private readonly Predicate<Playback> _forget;
     private World? _world;
     private int _nextId = 1;
     private float _globalVolume = 1f;
@@ -27,7 +36,11 @@ public sealed class SoundLibrary : IWorldSystem
     private float _effectsVolume = 1f;
 
     /// <summary>Creates a library over the device; a silent device when null.</summary>
-    public SoundLibrary(ISoundDevice? device = null) => Device = device ?? new SilentSoundDevice();
+    public SoundLibrary(ISoundDevice? device = null)
+    {
+        Device = device ?? new SilentSoundDevice();
+        _forget = Forget;
+    }
 
     /// <summary>The backend in use.</summary>
     public ISoundDevice Device { get; }
@@ -92,7 +105,7 @@ public sealed class SoundLibrary : IWorldSystem
             _active[i].Step(delta);
         }
 
-        _active.RemoveAll(Forget);
+        _active.RemoveAll(_forget);
     }
 
     /// <summary>Stops every looping playback that does not persist; one-shots ring out. Runs when a scene unloads.</summary>

@@ -168,5 +168,5 @@ public abstract class ModeManager<TLevel> : ModeManager
     }
 
     private int StoredVehicle()
-        => StoredChoice.Index(World.Prefs, PrefsKeys.SelectedVehicle, _spawnedVehicles.Count, World.Log, PrefsKeys.SelectedVehicleDefault);
+        => StoredChoice.Vehicle(World.Prefs, _spawnedVehicles.Count, World.Log);
 }

@@ -4,25 +4,26 @@ using CityCoach.Game.State;
 namespace CityCoach.Game.Level;
 
 /// <summary>
-/// The gameplay scene holds the objects of every mode and level, all authored switched off. When the scene
+/// The gameplay scene holds the objects of its modes and levels, all authored switched off. When the scene
 /// loads, this turns on exactly the stored mode's manager and level data and the current level's objects.
 /// The other modes' managers must stay off: the level timer and the intro take the first manager they find.
+/// An empty entry is a mode or level that the scene did not build; it is skipped.
 /// </summary>
 public sealed class ModesHandler : Component
 {
     /// <summary>The object carrying each mode's manager, indexed by <see cref="SceneTypes"/> value.</summary>
-    public List<GameObject> listOfManagers = [];
+    public List<GameObject?> listOfManagers = [];
 
     /// <summary>Each mode's level data object, indexed by <see cref="SceneTypes"/> value.</summary>
-    public List<GameObject> listOfLevelsData = [];
+    public List<GameObject?> listOfLevelsData = [];
 
-    public List<GameObject> listOfSimulation = [];
-    public List<GameObject> listOfParking = [];
-    public List<GameObject> listOfCheckPoints = [];
-    public List<GameObject> listOfPickDrop = [];
+    public List<GameObject?> listOfSimulation = [];
+    public List<GameObject?> listOfParking = [];
+    public List<GameObject?> listOfCheckPoints = [];
+    public List<GameObject?> listOfPickDrop = [];
 
     /// <summary>Shared scene objects that are in the way of the parking mode.</summary>
-    public List<GameObject> listOfParkingObjsToHide = [];
+    public List<GameObject?> listOfParkingObjsToHide = [];
 
     /// <summary>Copy of <see cref="GlobalScript.currentLevel"/> taken on activation.</summary>
     public int currentLevel;
@@ -38,7 +39,7 @@ public sealed class ModesHandler : Component
         {
             foreach (var obj in listOfParkingObjsToHide)
             {
-                obj.SetActive(false);
+                obj?.SetActive(false);
             }
         }
 
@@ -52,11 +53,11 @@ public sealed class ModesHandler : Component
         var levels = LevelsOf(mode);
         for (var i = 0; i < levels.Count; i++)
         {
-            levels[i].SetActive(i == currentLevel);
+            levels[i]?.SetActive(i == currentLevel);
         }
     }
 
-    private List<GameObject> LevelsOf(SceneTypes mode) => mode switch
+    private List<GameObject?> LevelsOf(SceneTypes mode) => mode switch
     {
         SceneTypes.PARKING => listOfParking,
         SceneTypes.CHECK_POINTS => listOfCheckPoints,
@@ -64,11 +65,11 @@ public sealed class ModesHandler : Component
         _ => listOfSimulation,
     };
 
-    private void SwitchOn(List<GameObject> perMode, string listName)
+    private void SwitchOn(List<GameObject?> perMode, string listName)
     {
-        if (currentMode < perMode.Count)
+        if (currentMode < perMode.Count && perMode[currentMode] is { } chosen)
         {
-            perMode[currentMode].SetActive(true);
+            chosen.SetActive(true);
         }
         else
         {

@@ -21,7 +21,7 @@ public sealed class ParkingManager : ModeManager<ParkingLevelHandler>
 
     protected override void OnCopySpawned(VehicleController vehicle, ParkingLevelHandler record)
     {
-        if (World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault) == (int)SceneTypes.PARKING)
+        if (StoredChoice.Mode(World.Prefs, World.Log) == SceneTypes.PARKING)
         {
             vehicle.canControl = true;
         }

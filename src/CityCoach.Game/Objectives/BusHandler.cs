@@ -41,7 +41,7 @@ public sealed class BusHandler : Component
     protected override void OnEnable()
     {
         isUnlock = World.Prefs.GetInt(PrefsKeys.VehicleOwned(busId), PrefsKeys.VehicleOwnedDefault);
-        _currentMode = World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault);
+        _currentMode = (int)StoredChoice.Mode(World.Prefs, World.Log);
         if (World.Scenes.ActiveSceneName != SceneNames.Development)
         {
             return;

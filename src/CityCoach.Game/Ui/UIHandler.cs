@@ -1,8 +1,6 @@
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Events;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
-using CityCoach.Game.Kits.Vehicles;
 
 namespace CityCoach.Game.Ui;
 
@@ -20,9 +18,6 @@ public sealed partial class UIHandler : Component
     /// <summary>True only between a paid-out rewarded video and the end of the operation that grants it.</summary>
     public bool RewardOn;
 
-    /// <summary>Raised when a roadside refuel is granted; every fuel station fills the given vehicle.</summary>
-    public static readonly GameEvent<VehicleController, bool> OnWayVehicleFuelEnded = new();
-
     public RewardedVideoAd? rewardedVideoAd;
 
     /// <summary>Progress fill of stops, bays and fuel stations.</summary>
@@ -36,20 +31,10 @@ public sealed partial class UIHandler : Component
     public UiImage? fuelProgressImage;
     public UiText? fuelText;
 
-    public GameObject? fuelPanel;
-    public GameObject? fuelProgPanel;
-    public GameObject? fuelMessagePanel;
-    public GameObject? repairPanel;
-    public GameObject? repairProgPanel;
-    public GameObject? repairMessagePanel;
-    public GameObject? coolPanel;
-    public GameObject? coolProgPanel;
-    public GameObject? coolMessagePanel;
-
     internal static void ResetStatics()
     {
         instance = null;
-        OnWayVehicleFuelEnded.Clear();
+        ResetDialogStatics();
     }
 
     /// <summary>Ends the running level as won.</summary>
@@ -67,15 +52,6 @@ public sealed partial class UIHandler : Component
     /// <summary>Hides the tutorial panel for good and shows the minimap.</summary>
     public void HideTutorialPanel() => miniMap?.SetActive(true);
 
-    /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the repair.</summary>
-    public void Message_WatchAdToRepair() => WatchAdTo(RewardIndex.Repair, repairPanel, repairMessagePanel, repairProgPanel);
-
-    /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the refuel.</summary>
-    public void Message_WatchAdToRefuel() => WatchAdTo(RewardIndex.Refuel, fuelPanel, fuelMessagePanel, fuelProgPanel);
-
-    /// <summary>First call (button): asks for a video. Second call (payout, with RewardOn set): grants the cooling.</summary>
-    public void Message_WatchAdToCool() => WatchAdTo(RewardIndex.Cooling, coolPanel, coolMessagePanel, coolProgPanel);
-
     protected override void OnEnable() => instance = this;
 
     protected override void OnDestroy()
@@ -84,19 +60,5 @@ public sealed partial class UIHandler : Component
         {
             instance = null;
         }
-    }
-
-    private void WatchAdTo(int rewardIndex, GameObject? offer, GameObject? message, GameObject? progress)
-    {
-        if (!RewardOn)
-        {
-            rewardedVideoAd?.ShowRewardedVideo(rewardIndex);
-            return;
-        }
-
-        offer?.SetActive(false);
-        message?.SetActive(false);
-        progress?.SetActive(true);
-        RewardOn = false;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Content;
 
 namespace CityCoach.Game.Ui;
 
@@ -37,43 +38,33 @@ public sealed record UiTheme
         try
         {
             var file = JsonSerializer.Deserialize(File.ReadAllText(path), ThemeJsonContext.Default.ThemeFile) ?? new ThemeFile();
-            return new UiTheme
+            var errors = new List<string>();
+            var r = FieldReader.Top(path, errors);
+            var theme = new UiTheme
             {
-                BackgroundTop = Parse(file.BackgroundTop, fallback.BackgroundTop, path, log),
-                BackgroundBottom = Parse(file.BackgroundBottom, fallback.BackgroundBottom, path, log),
-                Panel = Parse(file.Panel, fallback.Panel, path, log),
-                PanelOutline = Parse(file.PanelOutline, fallback.PanelOutline, path, log),
-                Accent = Parse(file.Accent, fallback.Accent, path, log),
-                AccentHover = Parse(file.AccentHover, fallback.AccentHover, path, log),
-                AccentPressed = Parse(file.AccentPressed, fallback.AccentPressed, path, log),
-                Text = Parse(file.Text, fallback.Text, path, log),
-                MutedText = Parse(file.MutedText, fallback.MutedText, path, log),
-                Success = Parse(file.Success, fallback.Success, path, log),
-                Danger = Parse(file.Danger, fallback.Danger, path, log),
-                Coin = Parse(file.Coin, fallback.Coin, path, log),
+                BackgroundTop = r.OptionalColor(file.BackgroundTop, "backgroundTop", fallback.BackgroundTop),
+                BackgroundBottom = r.OptionalColor(file.BackgroundBottom, "backgroundBottom", fallback.BackgroundBottom),
+                Panel = r.OptionalColor(file.Panel, "panel", fallback.Panel),
+                PanelOutline = r.OptionalColor(file.PanelOutline, "panelOutline", fallback.PanelOutline),
+                Accent = r.OptionalColor(file.Accent, "accent", fallback.Accent),
+                AccentHover = r.OptionalColor(file.AccentHover, "accentHover", fallback.AccentHover),
+                AccentPressed = r.OptionalColor(file.AccentPressed, "accentPressed", fallback.AccentPressed),
+                Text = r.OptionalColor(file.Text, "text", fallback.Text),
+                MutedText = r.OptionalColor(file.MutedText, "mutedText", fallback.MutedText),
+                Success = r.OptionalColor(file.Success, "success", fallback.Success),
+                Danger = r.OptionalColor(file.Danger, "danger", fallback.Danger),
+                Coin = r.OptionalColor(file.Coin, "coin", fallback.Coin),
             };
+            foreach (var error in errors)
+            {
+                log.Warn($"{error}; using the built-in colour.");
+            }
+
+            return theme;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"Theme file {path} could not be read ({e.Message}); using the built-in colours.");
-            return fallback;
-        }
-    }
-
-    private static Rgba Parse(string? hex, Rgba fallback, string path, Log log)
-    {
-        if (hex is null)
-        {
-            return fallback;
-        }
-
-        try
-        {
-            return Rgba.FromHex(hex);
-        }
-        catch (FormatException e)
-        {
-            log.Warn($"{path}: {e.Message} Using the built-in colour.");
             return fallback;
         }
     }

@@ -83,7 +83,7 @@ public partial class VehicleController
 
     private bool InParking => _currentMode == (int)SceneTypes.PARKING;
 
-    partial void OnAwake() => _currentMode = World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault);
+    partial void OnAwake() => _currentMode = (int)StoredChoice.Mode(World.Prefs, World.Log);
 
     internal static void ResetStatics()
     {

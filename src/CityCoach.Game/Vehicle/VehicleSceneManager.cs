@@ -1,5 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Cameras;
 
 namespace CityCoach.Game.Vehicle;
@@ -7,7 +8,7 @@ namespace CityCoach.Game.Vehicle;
 /// <summary>
 /// The scene's record of which vehicle the player drives and of the camera that follows it. Every later
 /// call of the level goes to <see cref="activePlayerVehicle"/>; registering a vehicle points the camera at
-/// it, with the bus's cab point as the driver's eye. The record is kept while its object is hidden (the gameplay scene hides
+/// it, with the bus's cab point as the driver's eye, and makes it the one vehicle whose running sound is heard. The record is kept while its object is hidden (the gameplay scene hides
 /// that object in the parking mode), and dropped only when the object is destroyed with its scene.
 /// </summary>
 public sealed class VehicleSceneManager : Component
@@ -42,7 +43,9 @@ public sealed class VehicleSceneManager : Component
     /// <summary>Makes <paramref name="vehicle"/> the player's and the camera's target.</summary>
     public void RegisterPlayerVehicle(VehicleController vehicle)
     {
+        Hear(activePlayerVehicle, false);
         activePlayerVehicle = vehicle;
+        Hear(vehicle, true);
         Follow();
     }
 
@@ -54,9 +57,22 @@ public sealed class VehicleSceneManager : Component
     }
 
     /// <summary>Forgets the player's vehicle.</summary>
-    public void UnregisterPlayerVehicle() => activePlayerVehicle = null;
+    public void UnregisterPlayerVehicle()
+    {
+        Hear(activePlayerVehicle, false);
+        activePlayerVehicle = null;
+    }
 
     internal static void ResetStatics() => instance = null;
+
+    // Only the player's own vehicle is heard running: the hidden copies and any other vehicle stay silent.
+    private static void Hear(VehicleController? vehicle, bool audible)
+    {
+        if (vehicle?.GameObject.GetComponent<VehicleAudio>() is { } audio)
+        {
+            audio.audible = audible;
+        }
+    }
 
     private void Follow()
     {

@@ -9,6 +9,9 @@ public class SoundLibraryTests
     private const float Frame = 1f / 60f;
     private const float Tolerance = 0.03f;
 
+    // A fresh device numbers its voices from 1.
+    private const int FirstVoice = 1;
+
     private readonly SilentSoundDevice _device = new();
     private readonly SoundLibrary _library;
 
@@ -104,6 +107,64 @@ public class SoundLibraryTests
         Assert.Equal(playing, effect.IsPlaying);
         Assert.Equal(playing ? 1 : 0, _device.VoiceCount);
         Assert.Equal(playing ? effect : null, _library.GetPlayback(effect.Id));
+    }
+
+    [Theory]
+    [InlineData(2f, 2f, 0.2f, true)]
+    [InlineData(2f, 2f, 0.3f, false)]
+    [InlineData(0.5f, 0.5f, 0.9f, true)]
+    [InlineData(10f, SoundLibrary.MaxPitch, 0.1f, true)]
+    [InlineData(0f, SoundLibrary.MinPitch, 1.9f, true)]
+    [InlineData(float.NaN, 1f, 0.55f, false)]
+    public void Pitch_IsClampedReachesTheVoice_AndPlaysAOneShotFasterOrSlower(float asked, float applied, float after, bool playing)
+    {
+        var effect = _library.GetPlayback(_library.PlayEffect(Clip(0.5f), 1f))!;
+
+        effect.Pitch = asked;
+        Run(Frame);
+
+        Assert.Equal(applied, effect.Pitch);
+        Assert.Equal(applied, _device.PitchOf(FirstVoice));
+        Run(after - Frame);
+        Assert.Equal(playing, effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Pitch_FollowsEveryChange_OfALoop()
+    {
+        var loop = _library.GetPlayback(_library.PlayEffect(Clip(0.5f), 1f, loop: true))!;
+        Assert.Equal(1f, _device.PitchOf(FirstVoice));
+
+        foreach (var pitch in new[] { 0.7f, 1.3f, 2.6f, 1f })
+        {
+            loop.Pitch = pitch;
+            Run(Frame);
+            Assert.Equal(pitch, _device.PitchOf(FirstVoice));
+        }
+
+        Run(10f);
+        Assert.True(loop.IsPlaying);
+    }
+
+    [Fact]
+    public void Update_AllocatesNothing_WhileLoopsChangePitchAndVolumeEveryFrame()
+    {
+        var loops = new[] { Clip(0.5f), Clip(1f) }.Select(c => _library.GetPlayback(_library.PlayEffect(c, 0.5f, loop: true))!).ToArray();
+        Run(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            foreach (var loop in loops)
+            {
+                loop.Pitch = 1f + (i * 0.01f);
+                loop.Volume = 0.5f - (i * 0.001f);
+            }
+
+            _library.Update(Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Game.Level;
 using CityCoach.Game.State;
 using Xunit;
 
@@ -110,5 +111,33 @@ public sealed class ModesHandlerTests
         Assert.True(scene.Managers[0].ActiveSelf);
         Assert.True(scene.Levels[0][0].ActiveSelf);
         Assert.Single(_logLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Mode\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OnEnable_ASceneBuiltForOneModeAndLevel_SwitchesThoseOn_AndSkipsTheEmptyPlaces()
+    {
+        GameObject Off(string name)
+        {
+            var go = _world.CreateObject(name);
+            go.SetActive(false);
+            return go;
+        }
+
+        _world.Prefs.SetInt("Mode", 2);
+        GlobalScript.currentLevel = 1;
+        var manager = Off("manager");
+        var data = Off("data");
+        var level = Off("level 2");
+
+        var handler = _world.CreateObject("modes").AddComponent<ModesHandler>(h =>
+        {
+            h.listOfManagers = [null, null, manager, null];
+            h.listOfLevelsData = [null, null, data, null];
+            h.listOfCheckPoints = [null, level];
+        });
+
+        Assert.True(manager.ActiveSelf && data.ActiveSelf && level.ActiveSelf);
+        Assert.Equal(1, handler.currentLevel);
+        Assert.DoesNotContain(_logLines.Lines, l => l.Level >= LogLevel.Warning);
     }
 }

@@ -30,10 +30,22 @@ public sealed class BusHandlerTests
         Assert.Equal((int)mode, bus.CurrentMode);
     }
 
+    [Fact]
+    public void Enabled_WithATamperedStoredMode_PreparesAsTheSimulationTheSceneFallsBackTo()
+    {
+        _world.Prefs.SetInt(PrefsKeys.Mode, 7);
+        BusHandler? bus = null;
+        _world.Scenes.Register(SceneNames.Development, w => bus = AddBus(w));
+
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+
+        Assert.Equal((3, false, true), (bus!.totalHeath, bus.arrow!.ActiveSelf, bus.passengersDummy!.ActiveSelf));
+        Assert.Equal((int)SceneTypes.SIMULATION, bus.CurrentMode);
+    }
+
     [Theory]
     [InlineData(SceneNames.MainMenu, 1)]
-    [InlineData(SceneNames.Development, 7)]
-    public void Enabled_OutsideGameplayOrWithAnUnknownMode_LeavesTheAuthoredState(string scene, int storedMode)
+    public void Enabled_OutsideGameplay_LeavesTheAuthoredState(string scene, int storedMode)
     {
         _world.Prefs.SetInt(PrefsKeys.Mode, storedMode);
         _world.Prefs.SetInt(PrefsKeys.VehicleOwned(2), 1);

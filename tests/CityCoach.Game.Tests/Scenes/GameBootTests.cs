@@ -1,5 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Game.Scenes;
+using CityCoach.Game.State;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using Xunit;
 
@@ -35,6 +36,25 @@ public sealed class GameBootTests : IDisposable
 
         Assert.Equal(shownFirst, world.Scenes.ActiveSceneName);
         Assert.Equal(handedTo, world.FindObjectOfType<StartupScreen>()?.NextScene);
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void StartModeAndLevel_AreInPlaceBeforeTheFirstSceneLoads()
+    {
+        var world = new World();
+        GlobalScript.currentLevel = 9;
+        GameApp.Boot(world, new GameBootOptions
+        {
+            ContentDirectory = Path.GetDirectoryName(ShippedCatalogue.Path)!,
+            StateDirectory = _state,
+            StartScene = SceneNames.Development,
+            StartMode = (int)SceneTypes.CHECK_POINTS,
+            StartLevel = 4,
+        });
+
+        Assert.Equal((int)SceneTypes.CHECK_POINTS, world.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault));
+        Assert.Equal(4, GlobalScript.currentLevel);
         world.Shutdown();
     }
 }

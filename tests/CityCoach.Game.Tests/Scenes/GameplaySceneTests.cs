@@ -5,6 +5,7 @@ using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Scenes;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
@@ -16,6 +17,7 @@ using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Models;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Scenes;
@@ -38,7 +40,7 @@ public sealed class GameplaySceneTests : IDisposable
         _world = new World(log);
         _world.Tags.Register(GameTags.All);
         var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log)));
+        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
     }
 
     public void Dispose()
@@ -64,6 +66,8 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(2, vehicle.GameObject.GetComponent<BusHandler>()!.busId);
         Assert.Equal(health, vehicle.GameObject.GetComponent<BusHandler>()!.totalHeath);
         Assert.True(vehicle.canControl);
+        Assert.False(vehicle.GameObject.GetComponentInChildren<DoorMarker>()!.disc!.ActiveSelf, "the door marker is out while the driver sits in the bus");
+        Assert.True(vehicle.GameObject.GetComponent<VehicleAudio>()!.audible, "the player's bus is heard");
         Assert.Single(_world.FindObjectsOfType<VehicleController>());
         var start = ExpectedStart(mode);
         Assert.True(Vector3.Distance(start, vehicle.Transform.Position) < 1f, $"bus at {vehicle.Transform.Position}, expected {start}");
@@ -161,20 +165,20 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
-    public void ConditionEvent_ShowsItsMessageForThreeSeconds()
+    public void ConditionEvent_ShowsItsPopupForASecond_AndLogsIt()
     {
         Load();
         var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
-        var popup = _world.FindObjectOfType<ConditionPopups>()!.popup!;
+        var ui = UIHandler.instance!;
 
         vehicle.CheckOverSpeed(120f);
-        Assert.True(popup.GameObject.ActiveSelf);
-        Assert.Contains("120", popup.Text, StringComparison.Ordinal);
-        Run(2.9f);
-        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(GameManager.OverSpeedText, ui.infoText!.Text);
+        Assert.True(ui.PopupMessageAnimator!.GetBool(UIHandler.IsShowPopupParameter));
+        Run(0.9f);
+        Assert.True(ui.PopupMessageAnimator.GetBool(UIHandler.IsShowPopupParameter));
         Run(0.2f);
-        Assert.False(popup.GameObject.ActiveSelf);
-        Assert.Contains(_lines.Lines, l => l.Message == "Vehicle: Over speed: 120 km/h");
+        Assert.False(ui.PopupMessageAnimator.GetBool(UIHandler.IsShowPopupParameter));
+        Assert.Contains(_lines.Lines, l => l.Message == "GameManager: over speed (True) at 120 km/h.");
     }
 
     private static Vector3 ExpectedStart(SceneTypes mode)
@@ -182,12 +186,11 @@ public sealed class GameplaySceneTests : IDisposable
         var anchors = CityTestMaps.ShippedCity.Anchors;
         var spawn = mode switch
         {
-            SceneTypes.PARKING => anchors.ParkingLots[GameplayModes.LotName].Spawn,
-            SceneTypes.CHECK_POINTS => anchors.TrainingGround(GameplayModes.TrainingName).Spawn,
-            _ => anchors.Depot(GameplayModes.DepotName).Spawns[0],
+            SceneTypes.PARKING => anchors.ParkingLots["lot"].Spawn,
+            SceneTypes.CHECK_POINTS => anchors.TrainingGround("training").Spawn,
+            _ => anchors.Depot("depot").Exit,
         };
-        var pullOut = mode is SceneTypes.SIMULATION or SceneTypes.PICK_DROP ? GameplayModes.DepotPullOut : 0f;
-        return spawn.Bus.Position + (spawn.Bus.Forward * pullOut);
+        return spawn.Bus.Position;
     }
 
     private void Load()

@@ -90,8 +90,8 @@ public sealed record FuelStationAnchor(string Name, CityRect Forecourt, IReadOnl
 /// <summary>Where a bus is spawned and where its driver starts on foot.</summary>
 public sealed record SpawnAnchor(string Name, AnchorPose Bus, AnchorPose Driver);
 
-/// <summary>The bus depot: yard and spawn bays in front of the shed.</summary>
-public sealed record DepotAnchor(string Name, CityRect Yard, IReadOnlyList<SpawnAnchor> Spawns);
+/// <summary>The bus depot: yard, spawn bays in front of the shed, and a start facing out of the yard's first driveway.</summary>
+public sealed record DepotAnchor(string Name, CityRect Yard, IReadOnlyList<SpawnAnchor> Spawns, SpawnAnchor Exit);
 
 /// <summary>The parking lot and its bays.</summary>
 public sealed record ParkingLotAnchor(string Name, CityRect Area, IReadOnlyList<ParkingBayAnchor> Bays, SpawnAnchor Spawn);

@@ -66,6 +66,8 @@ internal sealed class CityAnchorsBuilder
         {
             Spawn(spawn);
         }
+
+        Spawn(depot.Exit);
     }
 
     private void Bays(IEnumerable<ParkingBayAnchor> bays)

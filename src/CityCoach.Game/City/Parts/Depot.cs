@@ -19,6 +19,12 @@ internal static class Depot
     private const float ShedBack = 6f;
     private const float Line = 0.15f;
 
+    /// <summary>
+    /// How far inside the front fence the exit start stands: room for the follow camera behind the bus and a
+    /// straight run through the driveway ahead of it.
+    /// </summary>
+    public const float ExitDepth = 70f;
+
     private static readonly FlatSurface Paint = new(CityMaterial.Plain, CityPalette.Paint);
 
     public static void Build(CityContext city, BlockSpec block, FlatTiler lot)
@@ -57,7 +63,17 @@ internal static class Depot
             StreetFurniture.Lamp(city, frame.At(a * size, shedFront - 30), frame.Along);
         }
 
-        city.Anchors.Depot(new DepotAnchor(block.Name, frame.Lot, spawns));
+        city.Anchors.Depot(new DepotAnchor(block.Name, frame.Lot, spawns, Exit(city, frame, block)));
+    }
+
+    // A start lined up with the first driveway and facing out through it, so a new driver leaves the yard
+    // without steering round the fence.
+    private static SpawnAnchor Exit(CityContext city, LotFrame frame, BlockSpec block)
+    {
+        var driveway = BlockOpenings.For(block, city.Grid)[0];
+        var a = driveway.Center - (city.Grid.BlockSize / 2);
+        var name = block.Name + ".exit";
+        return new SpawnAnchor(name, frame.Pose(name, a, ExitDepth, -frame.Inward), frame.Pose(name + ".driver", a + (BayPitch / 2), ExitDepth + 3, -frame.Inward));
     }
 
     /// <summary>The four painted lines of a bay whose near edge is at <paramref name="b0"/>.</summary>

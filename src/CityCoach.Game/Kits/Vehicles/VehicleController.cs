@@ -85,6 +85,9 @@ public partial class VehicleController : Component, ICollisionHandler
     /// <summary>Engine speed in rpm; it falls towards 0 while the engine is off.</summary>
     public float engineRPM { get; private set; }
 
+    /// <summary>The throttle the engine is actually given, 0..1: it builds up at a limited rate after the pedal.</summary>
+    public float EngineLoad => _powertrain.Load;
+
     public VehicleEngineState EngineState { get; private set; }
 
     /// <summary>True once the start sequence has finished, until the engine is stopped.</summary>

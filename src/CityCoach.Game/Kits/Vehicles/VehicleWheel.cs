@@ -73,6 +73,9 @@ public sealed class VehicleWheel
     /// <summary>True while the wheel slides: its grip was used up in the last step.</summary>
     public bool IsSliding { get; internal set; }
 
+    /// <summary>How fast the tyre slid over the ground in the last step, in m/s; 0 while it grips.</summary>
+    public float SlipSpeed { get; internal set; }
+
     /// <summary>True while a brake holds the wheel still (handbrake, or a brake beyond the tyre's grip).</summary>
     public bool IsLocked { get; internal set; }
 

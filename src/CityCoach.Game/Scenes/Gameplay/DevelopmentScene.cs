@@ -30,5 +30,5 @@ public sealed class DevelopmentScene(string contentDirectory, UiFactory ui, Log 
     }
 
     /// <inheritdoc />
-    public void Build(World world) => GameplayScene.Build(world, _building!.GetAwaiter().GetResult(), _catalogue!, ui, log);
+    public void Build(World world) => GameplayScene.Build(world, _building!.GetAwaiter().GetResult(), _catalogue!, ui, log, contentDirectory);
 }

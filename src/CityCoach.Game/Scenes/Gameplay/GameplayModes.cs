@@ -1,139 +1,135 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Diagnostics;
 using CityCoach.Game.City.Anchors;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
+using CityCoach.Game.Level.Data;
 using CityCoach.Game.Objectives;
+using CityCoach.Game.Scenes.Gameplay.Course;
+using CityCoach.Game.State;
 
 namespace CityCoach.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The four modes of the gameplay scene, one level each for now: the simulation at the depot, parking at
-/// the parking lot, the checkpoint course on the training ground and pick-and-drop at the depot again.
-/// Managers, level data and level roots are created switched off; <see cref="ModesHandler"/> turns on the
-/// stored mode's.
+/// The stored mode of the gameplay scene, built from its level file: the mode's manager with one level record
+/// per level of the file, the spawn points of every level under the mode's level data, and the objects of the
+/// level being played. Other modes and levels are not built at all. Manager, level data and level root are
+/// created switched off; <see cref="ModesHandler"/> turns them on.
 /// </summary>
 public static class GameplayModes
 {
-    public const string DepotName = "depot";
-    public const string LotName = "lot";
-    public const string TrainingName = "training";
-
     /// <summary>Spawn points stand this far above the ground so a bus settles onto its wheels.</summary>
     public const float SpawnLift = 0.15f;
 
-    /// <summary>
-    /// How far the depot's bus starts pulled out of its bay: far enough from the shed that the follow camera
-    /// behind it is not inside the shed's wall.
-    /// </summary>
-    public const float DepotPullOut = 6f;
-
-    /// <summary>Creates every mode's objects and the handler that switches them; returns the handler.</summary>
-    public static ModesHandler Build(World world, CityAnchors anchors, VehicleCatalogue catalogue, Log log)
+    /// <summary>Creates the mode's objects and the handler that switches them; returns the handler.</summary>
+    public static ModesHandler Build(World world, SceneTypes mode, int levelIndex, LevelLoad levels, VehicleCatalogue catalogue)
     {
         var driver = world.CreateObject("Driver").Transform;
-        var depot = DepotSpawn(anchors, log);
-        var lot = anchors.ParkingLots.TryGet(LotName, out var l) ? l.Spawn : Fallback(anchors, LotName, log);
-        var training = anchors.TrainingGrounds.TryGet(TrainingName, out var t) ? t.Spawn : Fallback(anchors, TrainingName, log);
+        var name = ModeName(mode);
+        var manager = Off(world.CreateObject($"{name} Manager"));
+        var data = Off(world.CreateObject($"{name} Level Data"));
+        var level = Off(world.CreateObject($"{name} Level {levelIndex + 1}"));
+        var current = levels.Current!;
 
-        var simulation = Mode(world, "Simulation");
-        var parking = Mode(world, "Parking");
-        var checkPoints = Mode(world, "Check Points");
-        var pickDrop = Mode(world, "Pick Drop");
-
-        simulation.Manager.AddComponent<SimulationManager>(m =>
+        var records = new List<(Transform Vehicle, Transform? Driver, LevelData Data)>();
+        for (var i = 0; i < levels.Levels.Count; i++)
         {
-            m._simulationLevelHandler = [new() { vehicleSpawnPoint = Point(world, simulation, "Vehicle Spawn", depot.Bus), playerSpawnPoint = Point(world, simulation, "Driver Spawn", depot.Driver) }];
-            m.player = driver;
-            m.vehicleCatalogue = catalogue;
-        });
+            var l = levels.Levels[i];
+            records.Add((Point(world, data, $"Level {i + 1} Vehicle Spawn", l.VehicleSpawn), l.DriverSpawn is { } d ? Point(world, data, $"Level {i + 1} Driver Spawn", d) : null, l));
+        }
 
-        var layout = world.CreateObject("Parking Layout", parking.Level.Transform);
-        layout.SetActive(false);
-        FinalPoint<ParkingHandler>(world, parking, GameTags.FinalParkingPoint, l?.Bays.Count > 0 ? l.Bays[0].Pose : lot.Bus);
-        parking.Manager.AddComponent<ParkingManager>(m =>
+        switch (mode)
         {
-            m._parkingLevelHandler = [new() { vehicleSpawnPoint = Point(world, parking, "Vehicle Spawn", lot.Bus), parkingObjs = layout }];
-            m.vehicleCatalogue = catalogue;
-        });
+            case SceneTypes.PARKING:
+                var layout = Off(world.CreateObject("Parking Layout", level.Transform));
+                FinalPoint<ParkingHandler>(world, level, GameTags.FinalParkingPoint, current.Bays.Count > 0 ? current.Bays[^1] : current.VehicleSpawn);
+                manager.AddComponent<ParkingManager>(m =>
+                {
+                    m._parkingLevelHandler = [.. records.Select(r => Record<ParkingLevelHandler>(r.Vehicle, r.Data, h => h.parkingObjs = layout))];
+                    m.vehicleCatalogue = catalogue;
+                });
+                break;
+            case SceneTypes.CHECK_POINTS:
+                CourseBuilder.Build(world, level, current, GameplayScene.CameraGroundMask);
+                manager.AddComponent<CheckPointsManager>(m =>
+                {
+                    m._checkPointsLevelHandler = [.. records.Select(r => Record<CheckPointsLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];
+                    m.player = driver;
+                    m.vehicleCatalogue = catalogue;
+                });
+                break;
+            case SceneTypes.PICK_DROP:
+                manager.AddComponent<PickAndDropManager>(m =>
+                {
+                    m._pickDropLevelHandler = [.. records.Select(r => Record<PickDropLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];
+                    m.player = driver;
+                    m.vehicleCatalogue = catalogue;
+                });
+                break;
+            default:
+                manager.AddComponent<SimulationManager>(m =>
+                {
+                    m._simulationLevelHandler = [.. records.Select(r => Record<SimulationLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];
+                    m.player = driver;
+                    m.vehicleCatalogue = catalogue;
+                });
+                break;
+        }
 
-        FinalPoint<CheckPointHandler>(world, checkPoints, GameTags.FinalCheckPoint, t?.Course.Count > 0 ? t.Course[^1] : training.Bus);
-        checkPoints.Manager.AddComponent<CheckPointsManager>(m =>
-        {
-            m._checkPointsLevelHandler = [new() { vehicleSpawnPoint = Point(world, checkPoints, "Vehicle Spawn", training.Bus), playerSpawnPoint = Point(world, checkPoints, "Driver Spawn", training.Driver) }];
-            m.player = driver;
-            m.vehicleCatalogue = catalogue;
-        });
-
-        pickDrop.Manager.AddComponent<PickAndDropManager>(m =>
-        {
-            m._pickDropLevelHandler = [new() { vehicleSpawnPoint = Point(world, pickDrop, "Vehicle Spawn", depot.Bus), playerSpawnPoint = Point(world, pickDrop, "Driver Spawn", depot.Driver) }];
-            m.player = driver;
-            m.vehicleCatalogue = catalogue;
-        });
-
-        ModeObjects[] modes = [simulation, parking, checkPoints, pickDrop];
         return world.CreateObject("Modes Handler").AddComponent<ModesHandler>(h =>
         {
-            h.listOfManagers = [.. modes.Select(m => m.Manager)];
-            h.listOfLevelsData = [.. modes.Select(m => m.Data)];
-            h.listOfSimulation = [simulation.Level];
-            h.listOfParking = [parking.Level];
-            h.listOfCheckPoints = [checkPoints.Level];
-            h.listOfPickDrop = [pickDrop.Level];
+            h.listOfManagers = PerMode(mode, manager);
+            h.listOfLevelsData = PerMode(mode, data);
+            var levelList = new List<GameObject?>(new GameObject?[levelIndex + 1]) { [levelIndex] = level };
+            switch (mode)
+            {
+                case SceneTypes.PARKING: h.listOfParking = levelList; break;
+                case SceneTypes.CHECK_POINTS: h.listOfCheckPoints = levelList; break;
+                case SceneTypes.PICK_DROP: h.listOfPickDrop = levelList; break;
+                default: h.listOfSimulation = levelList; break;
+            }
         });
     }
 
-    private static SpawnAnchor DepotSpawn(CityAnchors anchors, Log log)
+    private static string ModeName(SceneTypes mode) => mode switch
     {
-        if (!anchors.Depots.TryGet(DepotName, out var depot) || depot.Spawns.Count == 0)
-        {
-            return Fallback(anchors, DepotName, log);
-        }
+        SceneTypes.PARKING => "Parking",
+        SceneTypes.CHECK_POINTS => "Check Points",
+        SceneTypes.PICK_DROP => "Pick Drop",
+        _ => "Simulation",
+    };
 
-        var bay = depot.Spawns[0];
-        return bay with { Bus = bay.Bus with { Position = bay.Bus.Position + (bay.Bus.Forward * DepotPullOut) } };
+    // Only the stored mode has objects; the other modes' places stay empty.
+    private static List<GameObject?> PerMode(SceneTypes mode, GameObject built)
+        => [.. Enum.GetValues<SceneTypes>().Select(m => m == mode ? built : null)];
+
+    private static T Record<T>(Transform vehicle, LevelData data, Action<T> fill)
+        where T : LevelHandler, new()
+    {
+        var record = new T { totalTime = data.TotalTime, levelIntroMessage = data.LevelIntroMessage, vehicleSpawnPoint = vehicle };
+        fill(record);
+        return record;
     }
 
-    // A city map without the place still has spawn points of some kind; the level starts at the first.
-    private static SpawnAnchor Fallback(CityAnchors anchors, string place, Log log)
+    private static GameObject Off(GameObject go)
     {
-        var first = anchors.Spawns.All.Count > 0
-            ? anchors.Spawns.All[0]
-            : new SpawnAnchor("origin", new AnchorPose("origin", Vector3.Zero, 0f), new AnchorPose("origin.driver", new Vector3(-3f, 0f, 0f), 0f));
-        log.Warn($"Gameplay scene: the city has no \"{place}\" to start at; starting at \"{first.Name}\".");
-        return first;
+        go.SetActive(false);
+        return go;
     }
 
-    private static ModeObjects Mode(World world, string name)
+    private static Transform Point(World world, GameObject data, string name, AnchorPose pose)
     {
-        var manager = world.CreateObject($"{name} Manager");
-        var data = world.CreateObject($"{name} Level Data");
-        var level = world.CreateObject($"{name} Level 1");
-        foreach (var go in new[] { manager, data, level })
-        {
-            go.SetActive(false);
-        }
-
-        return new ModeObjects(manager, data, level);
-    }
-
-    private static Transform Point(World world, ModeObjects mode, string name, AnchorPose pose)
-    {
-        var point = world.CreateObject(name, mode.Data.Transform).Transform;
+        var point = world.CreateObject(name, data.Transform).Transform;
         point.SetPositionAndRotation(pose.Position + (Vector3.UnitY * SpawnLift), pose.Rotation);
         return point;
     }
 
-    private static void FinalPoint<T>(World world, ModeObjects mode, string tag, AnchorPose pose)
+    private static void FinalPoint<T>(World world, GameObject level, string tag, AnchorPose pose)
         where T : Component, new()
     {
-        var point = world.CreateObject(tag, mode.Level.Transform);
+        var point = world.CreateObject(tag, level.Transform);
         point.Tag = tag;
         point.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         point.AddComponent<T>();
     }
-
-    private sealed record ModeObjects(GameObject Manager, GameObject Data, GameObject Level);
 }

@@ -7,6 +7,7 @@ using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Level;
+using CityCoach.Game.Level.Data;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -31,15 +32,27 @@ public static class GameplayScene
     public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure);
 
     /// <summary>
-    /// Creates the scene's objects. The vehicle record and its camera come before the modes, so the mode
-    /// manager finds them when it spawns the buses.
+    /// Creates the scene's objects for the stored mode and the current level, read from the mode's level file
+    /// under <paramref name="contentDirectory"/>. The vehicle record and its camera come before the modes, so
+    /// the mode manager finds them when it spawns the buses. A level that cannot be read leaves the city with a
+    /// panel that explains it and leads back to the menu.
     /// </summary>
-    public static void Build(World world, BuiltCity city, VehicleCatalogue catalogue, UiFactory ui, Log log)
+    public static void Build(World world, BuiltCity city, VehicleCatalogue catalogue, UiFactory ui, Log log, string contentDirectory)
     {
         city.CreateObjects(world);
         world.AddPhysics();
         CityPhysics.AddColliders(world, city);
         world.CreateObject("Environment").AddComponent<SceneEnvironment>(e => e.FogDensity = FogDensity);
+        var mode = StoredChoice.Mode(world.Prefs, log);
+        var levels = LevelFiles.Load(contentDirectory, mode, GlobalScript.currentLevel, city.Anchors);
+        if (!levels.Succeeded)
+        {
+            world.CreateObject("Camera").AddComponent<Camera>();
+            LevelLoadFailure.Build(world, ui, levels, log);
+            return;
+        }
+
+        log.Info($"Level data: playing level {GlobalScript.currentLevel + 1} of {levels.Levels.Count} in {LevelFiles.FileName(mode)}.");
 
         var cameraObject = world.CreateObject("Follow Camera");
         cameraObject.AddComponent<Camera>();
@@ -58,12 +71,13 @@ public static class GameplayScene
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);
-        GameplayModes.Build(world, city.Anchors, catalogue, log);
+        GameplayModes.Build(world, mode, GlobalScript.currentLevel, levels, catalogue);
+        CourseHud.Build(world, ui);
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Driver Seat").AddComponent<DriverSeatedAtStart>();
     }
 
     // The rev counter is scaled for the bus the player chose.
     private static GaugeScale RevScale(World world, VehicleCatalogue catalogue)
-        => GaugeScale.TachometerFor(catalogue.vehicles[catalogue.ResolveId(world.Prefs.GetInt(PrefsKeys.SelectedVehicle, PrefsKeys.SelectedVehicleDefault))].Engine.MaxRpm);
+        => GaugeScale.TachometerFor(catalogue.vehicles[StoredChoice.Vehicle(world.Prefs, catalogue.vehicles.Count, world.Log)].Engine.MaxRpm);
 }

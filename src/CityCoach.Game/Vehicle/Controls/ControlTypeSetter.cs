@@ -24,10 +24,8 @@ public sealed class ControlTypeSetter : Component
     /// <summary>Applies the stored control type; a stored value outside 0..3 changes nothing.</summary>
     public void ApplyStoredScheme()
     {
-        var stored = World.Prefs.GetInt(PrefsKeys.Setting, PrefsKeys.SettingDefault);
-        if (stored is < 0 or > 3)
+        if (!StoredChoice.TryControlType(World.Prefs, World.Log, out var stored))
         {
-            World.Log.Warn($"ControlTypeSetter: stored \"{PrefsKeys.Setting}\" = {stored} is not a control type; the controls stay as they are.");
             return;
         }
 

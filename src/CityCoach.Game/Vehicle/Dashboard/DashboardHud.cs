@@ -70,7 +70,7 @@ public sealed class DashboardHud : Component
 
     protected override void OnEnable()
     {
-        _fullHealth = DashboardReadings.FullHealth(World.Prefs.GetInt(PrefsKeys.Mode, PrefsKeys.ModeDefault));
+        _fullHealth = DashboardReadings.FullHealth((int)StoredChoice.Mode(World.Prefs, World.Log));
         _listening = driverControls;
         _listening?.HornChanged.Add(OnHornKey);
     }

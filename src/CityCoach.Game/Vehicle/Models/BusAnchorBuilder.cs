@@ -45,6 +45,7 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
         var disc = new MeshBuilder();
         disc.AddCylinder(new(0, 0.015f, 0), 0.45f, 0.02f, 20, Quaternion.Identity, MarkerColor);
         marker.AddComponent<MeshRenderer>(r => { r.Mesh = disc.Build(); r.Material = materials.Lamps; r.CastShadows = false; });
+        enterExit.AddComponent<DoorMarker>(m => m.disc = marker);
 
         var entries = layout.Template.Doors.Select(d => Point($"DoorEntry{d.Role}", root, new(outside, 0, d.PositionZM)).Transform).ToList();
 

@@ -5,14 +5,24 @@ namespace CityCoach.Game.Vehicle.Models;
 
 /// <summary>
 /// Everything that glows: head and tail lights, indicators, and the lamp-matrix destination signs on the
-/// front, on the kerb side behind the front door and on the rear. Sign plates go into the painted shell;
+/// front, on the kerb side behind the front door (route number) and on the rear (number and destination). Sign plates go into the painted shell;
 /// the lit dots into the lamp mesh.
 /// </summary>
 internal sealed class BusLightsBuilder(BusLayout layout, BusProfile profile, Ring rear, Ring front, MeshBuilder shell, MeshBuilder lamps)
 {
     private const float LampDepth = 0.03f;
-    private const float DotFill = 0.8f;
     private const float SideSignLength = 1.2f;
+
+    private const float RearSignHeight = 0.42f;
+    private const float RearSignTopGap = 0.08f;
+    private const float RearSignSideMargin = 0.15f;
+    private const float SignPadding = 0.03f;
+
+    // The dots stand this far proud of their plate: flush with it, the two fight over the depth buffer and
+    // the text breaks up into stray dots.
+    private const float DotLift = 0.004f;
+    private const float NumberGapDots = 2f;
+    private const float NumberScale = 1.5f;
 
     public void Build()
     {
@@ -72,26 +82,46 @@ internal sealed class BusLightsBuilder(BusLayout layout, BusProfile profile, Rin
         var (bottom, top) = (band.Top - 0.3f, band.Top - 0.06f);
         var x = s * (profile.HalfWidthAt(top) + 0.012f);
         shell.Box(new(x - (s * 0.004f), (bottom + top) / 2, end - (SideSignLength / 2)), new(0.008f, top - bottom, SideSignLength), BusPalette.SignBack, withBottom: true);
-        Vector3 Surface(float u, float y) => new(x, y, u);
+        Vector3 Surface(float u, float y) => new(x + (s * DotLift), y, u);
         AddDots(RouteNumber(), Surface, new Vector3(s, 0, 0), end - SideSignLength + 0.05f, end - 0.05f, bottom + 0.03f, top - 0.03f);
     }
 
+    // The rear sign is what the chase camera sees: the whole text, route number large on the left and the
+    // destination beside it, on a plate as wide as the rear window's top.
     private void AddRearSign()
     {
-        var top = layout.WindowBands[^1].Top - 0.1f;
-        var bottom = top - 0.22f;
+        var top = layout.WindowBands[^1].Top - RearSignTopGap;
+        var bottom = top - RearSignHeight;
         var z = profile.At(rear, 1, top).Z - 0.014f;
-        shell.Box(new(0, (bottom + top) / 2, z + 0.004f), new(0.8f, top - bottom, 0.008f), BusPalette.SignBack, withBottom: true);
+        var half = profile.HalfWidthAt(top) - BusLayout.CornerBevelM - RearSignSideMargin;
+        shell.Box(new(0, (bottom + top) / 2, z + 0.004f), new(2 * half, top - bottom, 0.008f), BusPalette.SignBack, withBottom: true);
 
         // Seen from behind, the text runs towards −X.
-        Vector3 Surface(float u, float y) => new(-u, y, z);
-        AddDots(RouteNumber(), Surface, -Vector3.UnitZ, -0.36f, 0.36f, bottom + 0.03f, top - 0.03f);
+        Vector3 Surface(float u, float y) => new(-u, y, z - DotLift);
+        var (u0, u1, y0, y1) = (-half + SignPadding, half - SignPadding, bottom + SignPadding, top - SignPadding);
+        var words = layout.Template.SignText.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2)
+        {
+            AddDots(RouteNumber(), Surface, -Vector3.UnitZ, u0, u1, y0, y1);
+            return;
+        }
+
+        // The number's dots are at most NumberScale times the destination's, so that a long number leaves the
+        // destination room enough to be read.
+        var (number, destination) = (SignFont.Width(words[0]), SignFont.Width(words[1].Trim()));
+        var shared = NumberScale * (u1 - u0) / (destination + (NumberScale * (number + NumberGapDots)));
+        var numberPitch = MathF.Min((y1 - y0) / SignFont.Rows, shared);
+        var numberEnd = u0 + (number * numberPitch);
+        AddDots(words[0], Surface, -Vector3.UnitZ, u0, numberEnd, y0, y1);
+        AddDots(words[1].Trim(), Surface, -Vector3.UnitZ, numberEnd + (numberPitch * NumberGapDots), u1, y0, y1);
     }
 
     private string RouteNumber() => layout.Template.SignText.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
 
     /// <summary>
-    /// Lays a text out in lamp dots inside [u0, u1] × [y0, y1], centred, as large as fits.
+    /// Lays a text out in lamp dots inside [u0, u1] × [y0, y1], centred, as large as fits. The dots touch: seen
+    /// from the chase camera a dot is about two pixels, and gaps between dots would break the strokes into
+    /// noise. Touching dots along a row are drawn as one bar, the same picture from far fewer vertices.
     /// <paramref name="surface"/> maps (u, y) to the point on the face, u growing to the reader's right.
     /// </summary>
     private void AddDots(string text, Func<float, float, Vector3> surface, Vector3 outward, float u0, float u1, float y0, float y1)
@@ -103,16 +133,16 @@ internal sealed class BusLightsBuilder(BusLayout layout, BusProfile profile, Rin
         }
 
         var pitch = MathF.Min((y1 - y0) / SignFont.Rows, (u1 - u0) / columns);
-        var size = pitch * DotFill;
         var left = ((u0 + u1) / 2) - (columns * pitch / 2);
         var topRow = ((y0 + y1) / 2) + (SignFont.Rows * pitch / 2);
-        foreach (var (column, row) in SignFont.Dots(text))
+        foreach (var (column, row, length) in SignFont.Runs(text))
         {
-            var u = left + (column * pitch) + ((pitch - size) / 2);
-            var y = topRow - (row * pitch) - ((pitch - size) / 2);
-            var a = surface(u, y - size);
-            var b = surface(u + size, y - size);
-            var c = surface(u + size, y);
+            var u = left + (column * pitch);
+            var y = topRow - (row * pitch);
+            var width = length * pitch;
+            var a = surface(u, y - pitch);
+            var b = surface(u + width, y - pitch);
+            var c = surface(u + width, y);
             var d = surface(u, y);
             lamps.FacingQuad(a, b, c, d, BusPalette.SignLed, outward);
         }

@@ -76,6 +76,35 @@ internal static class SignFont
         }
     }
 
+    /// <summary>
+    /// The lit dots of a text gathered into runs along each row, as (first column, row, length): dots that
+    /// touch can be drawn as one bar.
+    /// </summary>
+    public static IEnumerable<(int Column, int Row, int Length)> Runs(string text)
+    {
+        var (start, row, length) = (0, -1, 0);
+        foreach (var (column, dotRow) in Dots(text))
+        {
+            if (dotRow == row && column == start + length)
+            {
+                length++;
+                continue;
+            }
+
+            if (length > 0)
+            {
+                yield return (start, row, length);
+            }
+
+            (start, row, length) = (column, dotRow, 1);
+        }
+
+        if (length > 0)
+        {
+            yield return (start, row, length);
+        }
+    }
+
     /// <summary>Width of a text in dot columns.</summary>
     public static int Width(string text) => text.Length == 0 ? 0 : (text.Length * (Columns + 1)) - 1;
 }

@@ -3,6 +3,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Physics;
 using CityCoach.Game.Kits.Character.Figures;
 using CityCoach.Game.Kits.Vehicles;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Vehicle.Models;
@@ -11,7 +12,8 @@ namespace CityCoach.Game.Vehicle.Spawning;
 
 /// <summary>
 /// Makes a drivable bus from a catalogue entry: the model, its rigid body and body colliders, the vehicle
-/// controller tuned from the entry, the bus record wired to the model's parts, and the boarding volume.
+/// controller tuned from the entry, its running sound (heard once it is the player's vehicle), the bus record
+/// wired to the model's parts, and the boarding volume.
 /// </summary>
 public static class VehicleSpawner
 {
@@ -59,6 +61,7 @@ public static class VehicleSpawner
             }
 
             vehicle = parts.Root.AddComponent<VehicleController>(v => Configure(v, parts));
+            parts.Root.AddComponent<VehicleAudio>(a => a.engineSound = template.Engine.Sound);
             parts.Root.AddComponent<BusHandler>(b => Describe(b, parts));
             AddBoardingVolume(parts);
         }

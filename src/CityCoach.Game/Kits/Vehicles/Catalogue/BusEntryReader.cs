@@ -1,4 +1,5 @@
 using CityCoach.Game.Content;
+using CityCoach.Game.Kits.Vehicles.Audio;
 
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
@@ -24,6 +25,9 @@ internal static class BusEntryReader
         ["diesel"] = EngineKind.Diesel,
         ["electric"] = EngineKind.Electric,
     };
+
+    private const double MaxLoadBoost = 2;
+    private const float LoudnessTolerance = 1e-3f;
 
     public static BusTemplate Read(BusEntryFile e, FieldReader r, int index)
     {
@@ -187,7 +191,37 @@ internal static class BusEntryReader
             er.Error("maxRpm", "must be above idleRpm");
         }
 
-        return template;
+        return template with { Sound = ReadSound(e.Sound, er, template.Kind) };
+    }
+
+    // Each figure left out is the engine kind's standard one.
+    private static EngineSoundProfile ReadSound(EngineSoundFile? s, FieldReader er, EngineKind kind)
+    {
+        var standard = kind == EngineKind.Electric ? EngineSoundProfile.Electric : EngineSoundProfile.Diesel;
+        if (s is null)
+        {
+            return standard;
+        }
+
+        var sr = er.Child("sound");
+        var sound = standard with
+        {
+            IdleVolume = sr.OptionalInRange(s.IdleVolume, "idleVolume", 0, 1, standard.IdleVolume),
+            FullVolume = sr.OptionalInRange(s.FullVolume, "fullVolume", 0, 1, standard.FullVolume),
+            LoadBoost = sr.OptionalInRange(s.LoadBoost, "loadBoost", 0, MaxLoadBoost, standard.LoadBoost),
+        };
+        if (sound.IdleVolume > sound.FullVolume)
+        {
+            sr.Error("idleVolume", "must not be above fullVolume");
+        }
+
+        // Above full scale the loudness would stop rising with the load.
+        if (sound.FullVolume * (1f + sound.LoadBoost) > 1f + LoudnessTolerance)
+        {
+            sr.Error("loadBoost", "takes fullVolume at full load above 1");
+        }
+
+        return sound;
     }
 
     private static BrakeSpec ReadBrakes(BrakesFile? b, FieldReader r)

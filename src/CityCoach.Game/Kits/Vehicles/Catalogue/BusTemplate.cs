@@ -1,4 +1,5 @@
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Kits.Vehicles.Audio;
 
 namespace CityCoach.Game.Kits.Vehicles.Catalogue;
 
@@ -120,7 +121,8 @@ public enum EngineKind
 
 /// <summary>
 /// The drivetrain's figures: forward gear ratios from first gear down, the reverse ratio as a positive
-/// magnitude, engine speeds in revolutions per minute (an electric motor idles at 0).
+/// magnitude, engine speeds in revolutions per minute (an electric motor idles at 0), and how loud the
+/// running engine is (null: as loud as its kind's standard).
 /// </summary>
 public sealed record EngineSpec(
     EngineKind Kind,
@@ -130,7 +132,8 @@ public sealed record EngineSpec(
     float MaxRpm,
     IReadOnlyList<float> GearRatios,
     float ReverseRatio,
-    float FinalDrive);
+    float FinalDrive,
+    EngineSoundProfile? Sound = null);
 
 /// <summary>Brake forces at the road, for the whole bus.</summary>
 public sealed record BrakeSpec(float MaxBrakeForceN, float HandbrakeForceN);

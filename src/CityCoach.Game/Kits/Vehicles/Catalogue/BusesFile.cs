@@ -80,6 +80,14 @@ internal sealed class EngineFile
     public List<double>? GearRatios { get; set; }
     public double? ReverseRatio { get; set; }
     public double? FinalDrive { get; set; }
+    public EngineSoundFile? Sound { get; set; }
+}
+
+internal sealed class EngineSoundFile
+{
+    public double? IdleVolume { get; set; }
+    public double? FullVolume { get; set; }
+    public double? LoadBoost { get; set; }
 }
 
 internal sealed class BrakesFile

@@ -13,6 +13,8 @@ internal sealed class Powertrain(VehicleTuning tuning)
 
     public float Rpm => _engine.Rpm;
 
+    public float Load => _engine.Load;
+
     public Gearbox Gearbox => _gearbox;
 
     /// <summary>

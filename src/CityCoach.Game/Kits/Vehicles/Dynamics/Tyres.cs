@@ -28,6 +28,12 @@ internal sealed class Tyres(VehicleTuning tuning)
     {
         if (body.MotionKind != MotionKind.Dynamic)
         {
+            // A held body does not slide, whatever it did before it was held.
+            for (var i = 0; i < wheels.Count; i++)
+            {
+                wheels[i].SlipSpeed = 0f;
+            }
+
             return;
         }
 
@@ -55,7 +61,18 @@ internal sealed class Tyres(VehicleTuning tuning)
             ref var c = ref _contacts[i];
             wheel.IsSliding = wheel.IsGrounded && c.Clipped;
             wheel.IsLocked = wheel.Handbrake || (wheel.IsGrounded && c.Clipped && wheel.BrakeForce > 0f);
+            wheel.SlipSpeed = wheel.IsSliding ? SlideSpeed(body, ref c, wheel.IsLocked) : 0f;
         }
+    }
+
+    // What the tyre could not stop: the contact's speed across the wheel, and along it too when the wheel is
+    // held still (a rolling wheel's speed along its heading is rolling, not sliding).
+    private static float SlideSpeed(Rigidbody body, ref Contact c, bool locked)
+    {
+        var velocity = body.GetPointVelocity(c.Point) - (c.Ground?.GetPointVelocity(c.Point) ?? Vector3.Zero);
+        var across = Vector3.Dot(velocity, c.Side);
+        var along = locked ? Vector3.Dot(velocity, c.Heading) : 0f;
+        return MathF.Sqrt((across * across) + (along * along));
     }
 
     /// <summary>The rolling speed of each wheel's contact along its heading, in m/s, from the body's current motion.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Game.Content;
+using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using Xunit;
 
@@ -66,6 +67,10 @@ public sealed class VehicleCatalogueTests
     [InlineData("doors", "[{ \"role\": \"front\", \"positionZM\": 4.95, \"widthM\": 1.2 }]", "buses[0].doors: must hold a middle or rear door")]
     [InlineData("engineCoolingWaterThreshold", "200", "buses[0].engineCoolingWaterThreshold: must be between 15 and 120")]
     [InlineData("fuelTankCapacity", "0", "buses[0].fuelTankCapacity: must be >=")]
+    [InlineData("engine.sound.idleVolume", "1.5", "buses[0].engine.sound.idleVolume: must be between 0 and 1")]
+    [InlineData("engine.sound.idleVolume", "0.9", "buses[0].engine.sound.idleVolume: must not be above fullVolume")]
+    [InlineData("engine.sound.loadBoost", "0.5", "buses[0].engine.sound.loadBoost: takes fullVolume at full load above 1")]
+    [InlineData("engine.sound.pitch", "2", "buses[0].engine.sound.pitch: is not a known field")]
     public void Parse_BrokenField_NamesFileEntryAndField(string field, string? value, string expected)
     {
         var json = WithField(StandardBusFile(), field, value);
@@ -74,6 +79,26 @@ public sealed class VehicleCatalogueTests
 
         Assert.Empty(result.Buses);
         Assert.Contains(result.Errors, e => e.StartsWith($"{FileName}: {expected}", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("diesel", null, 0.45f, 0.75f)]
+    [InlineData("diesel", "{ \"idleVolume\": 0.3 }", 0.3f, 0.75f)]
+    [InlineData("electric", null, 0.05f, 0.6f)]
+    public void Parse_EngineSound_LeftOutFiguresAreTheKindsStandard(string kind, string? sound, float idle, float full)
+    {
+        var json = WithField(WithField(StandardBusFile(), "engine.kind", $"\"{kind}\""), "engine.sound", sound);
+        if (kind == "electric")
+        {
+            json = WithField(json, "engine.idleRpm", "0");
+        }
+
+        var result = VehicleCatalogueReader.Parse(json, FileName);
+
+        Assert.Empty(result.Errors);
+        var profile = result.Buses[0].Engine.Sound!;
+        Assert.Equal((idle, full), (profile.IdleVolume, profile.FullVolume));
+        Assert.Equal(kind == "electric" ? EngineSoundProfile.Electric.ClipRpm : EngineSoundProfile.Diesel.ClipRpm, profile.ClipRpm);
     }
 
     [Fact]

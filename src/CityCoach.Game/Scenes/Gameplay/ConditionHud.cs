@@ -1,0 +1,152 @@
+using System.Numerics;
+using CityCoach.Engine.Animation;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Engine.Ui;
+using CityCoach.Game.Menus;
+using CityCoach.Game.Ui;
+using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Dashboard;
+
+namespace CityCoach.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The widgets of the bus's condition on the gameplay screen: the popup line, the standing warnings (each
+/// an icon with words), the cool and repair buttons, the health bar, and the dashboard's engine and
+/// handbrake buttons and slide handed to the controller.
+/// </summary>
+public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler handler)
+{
+    public const Key CoolKey = Key.K;
+    public const Key RepairKey = Key.R;
+    public const Key DashboardKey = Key.G;
+
+    /// <summary>Seconds the popup takes to grow in or shrink away.</summary>
+    public const float PopupBlendSeconds = 0.2f;
+
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    private static readonly Vector2 BadgeSize = new(420, 72);
+
+    // Right of the handbrake button, clear of the rev counter and the speedometer.
+    private static readonly Vector2 DashboardTogglePosition = new(236, 0);
+
+    private UiTheme Theme => ui.Theme;
+
+    public void Build(DashboardHud dashboard, PlayerVehicleLink link)
+    {
+        Popup();
+        Badges();
+        HealthBar();
+
+        handler.engineCoolBtn = Hidden(ui.Button(canvas, "Cool Engine", "Cool engine", UiFactory.At(RightMiddle, new(-30, -60), new(380, 90)), () => handler.ConditionManager()?.ResetCoolingSystem(), CoolKey).GameObject);
+        handler.vehicleRepiarBtn = Hidden(ui.Button(canvas, "Repair Vehicle", "Repair", UiFactory.At(RightMiddle, new(-30, 50), new(380, 90)), () => handler.ConditionManager()?.RepairVehicle(), RepairKey).GameObject);
+
+        if (dashboard.engineButton is { } engine)
+        {
+            // The pulse and glow ask for a press once the engine has been cut or the tank has run dry.
+            engine.GameObject.AddComponent<UiImage>(i =>
+            {
+                i.Color = Theme.Danger.WithAlpha(110);
+                i.CornerRadius = 44f;
+            });
+            engine.GameObject.AddComponent<TweenScale>(t => t.Enabled = false);
+            handler.engineToggleBtn = engine.GameObject;
+        }
+
+        handler.engineBtnImage = dashboard.engineIcon;
+        handler.engineOnOffSprite = [ConditionIcons.EngineOff, ConditionIcons.EngineOn];
+        handler.handBrakeImage = dashboard.handbrakeIcon;
+        handler.handBrakeOnColor = dashboard.handbrakeOnColor;
+        handler.handBrakeOffColor = dashboard.handbrakeOffColor;
+        handler.onScreenControls = link.Controls;
+        handler.dashboardAnimator = dashboard.dashboardAnimator;
+
+        // A round button in the dashboard's own row, which stays on screen when the gauges slide away.
+        var (toggle, _) = new DashboardWidgets(dashboard.World, ui, new GaugeSprites()).Button(dashboard.GameObject, "DashboardButton", ConditionIcons.Speed, DashboardTogglePosition, DashboardKey);
+        toggle.Shortcut = DashboardKey;
+        toggle.OnClick.Add(handler.DashboardBtnToggle);
+    }
+
+    private static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    private void Popup()
+    {
+        var root = ui.Group(canvas, "Popup", UiFactory.At(new(0.5f, 0f), new(0, 130), new(860, 96)));
+        var box = ui.Panel(root, "Box", r => r.Stretch(), radius: 48f);
+        handler.infoIcon = Icon(box, ConditionIcons.Damage, Theme.Accent);
+        handler.infoText = ui.Label(box, "Info Text", "", 46f, r => r.Anchor(TopLeft, new(110, 0), new(730, 96), TopLeft), bold: true, align: TextAlign.Left);
+        box.SetActive(false);
+        var animator = root.AddComponent<Animator>();
+        animator.AddBool(UIHandler.IsShowPopupParameter, PopupBlendSeconds);
+        root.AddComponent<ShownByAnimator>(s =>
+        {
+            s.animator = animator;
+            s.parameter = UIHandler.IsShowPopupParameter;
+            s.target = box;
+        });
+        handler.PopupMessageAnimator = animator;
+    }
+
+    private void Badges()
+    {
+        var (heat, heatText) = Badge("Heat Warning", 0, ConditionIcons.Heat);
+        var (fuel, fuelText) = Badge("Fuel Warning", 1, ConditionIcons.Fuel);
+        var (speed, _) = Badge("Speed Warning", 2, ConditionIcons.Speed, ConditionBadges.OverSpeedText);
+        var (damage, _) = Badge("Damage Warning", 3, ConditionIcons.Damage, ConditionBadges.DamagedText);
+        handler.engineHeatWarningText = heatText;
+        canvas.AddComponent<ConditionBadges>(b =>
+        {
+            b.heatBadge = heat;
+            b.heatText = heatText;
+            b.fuelBadge = fuel;
+            b.fuelText = fuelText;
+            b.speedBadge = speed;
+            b.damageBadge = damage;
+        });
+    }
+
+    private (GameObject Badge, UiText Text) Badge(string name, int row, Sprite icon, string text = "")
+    {
+        var badge = ui.Panel(canvas, name, UiFactory.At(TopRight, new(-30, 130 + (row * (BadgeSize.Y + 12))), BadgeSize), Theme.Panel, radius: 36f);
+        Icon(badge, icon, Theme.Danger, 56f);
+        var label = ui.Label(badge, "Text", text, 34f, r => r.Anchor(TopLeft, new(86, 0), new(BadgeSize.X - 100, BadgeSize.Y), TopLeft), bold: true, color: Theme.Danger, align: TextAlign.Left);
+        badge.SetActive(false);
+        return (badge, label);
+    }
+
+    private void HealthBar()
+    {
+        var row = ui.Group(canvas, "Health Bar", UiFactory.At(TopLeft, new(30, 130), new(420, 64)));
+        Icon(row, new GaugeSprites().Heart, Theme.Danger, 52f);
+        ui.Label(row, "Caption", "HEALTH", 24f, r => r.Anchor(TopLeft, new(76, 0), new(200, 28), TopLeft), bold: true, color: Theme.MutedText, align: TextAlign.Left);
+        var track = ui.Group(row, "Track", r => r.Anchor(TopLeft, new(76, 32), new(330, 26), TopLeft));
+        track.AddComponent<UiImage>(i =>
+        {
+            i.Color = new Rgba(255, 255, 255, 40);
+            i.CornerRadius = 13f;
+        });
+        var fill = ui.Group(track, "Fill", r => r.Stretch()).AddComponent<UiImage>(i =>
+        {
+            i.Color = Theme.Danger;
+            i.CornerRadius = 13f;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 1f;
+        });
+        handler.playerHealthImage = fill;
+        handler.repairFillUI = fill;
+    }
+
+    private UiImage Icon(GameObject parent, Sprite sprite, Rgba tint, float size = 72f)
+        => ui.Group(parent, "Icon", r => r.Anchor(new(0f, 0.5f), new(16, 0), new(size, size), new(0f, 0.5f))).AddComponent<UiImage>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = tint;
+            i.PreserveAspect = true;
+        });
+}

@@ -1,0 +1,49 @@
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Ui;
+using CityCoach.Game.Objectives;
+using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Dashboard;
+
+namespace CityCoach.Game.Ui;
+
+/// <summary>
+/// The standing warnings beside the dashboard, each an icon with its words, so that a gauge turning red is
+/// never the only sign: the heat warning while the level shows one, a low or empty tank, over-speed and a
+/// bus one hit from wrecked.
+/// </summary>
+public sealed class ConditionBadges : Component
+{
+    public const string LowFuelText = "Low fuel";
+    public const string NoFuelText = "Out of fuel!";
+    public const string OverSpeedText = "Over speed!";
+    public const string DamagedText = "Badly damaged!";
+
+    // With this much health left the next hit wrecks the bus.
+    private const int LastHealth = 1;
+
+    /// <summary>Shown while <see cref="heatText"/> has words.</summary>
+    public GameObject? heatBadge;
+    public UiText? heatText;
+
+    public GameObject? fuelBadge;
+    public UiText? fuelText;
+    public GameObject? speedBadge;
+    public GameObject? damageBadge;
+
+    protected override void Update()
+    {
+        heatBadge?.SetActive(heatText is { Text.Length: > 0 });
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle;
+        var fuelShare = vehicle is null ? 1f : DashboardReadings.FuelShare(vehicle.fuelTank, vehicle.fuelTankCapacity);
+        var lowFuel = vehicle is not null && (vehicle.isFuelEnd || DashboardReadings.FuelLevel(fuelShare) == GaugeLevel.Danger);
+        fuelBadge?.SetActive(lowFuel);
+        if (lowFuel)
+        {
+            fuelText?.Text = vehicle!.isFuelEnd ? NoFuelText : LowFuelText;
+        }
+
+        speedBadge?.SetActive(vehicle is { isOverSpeed: true });
+        var bus = vehicle?.GameObject.GetComponent<BusHandler>();
+        damageBadge?.SetActive(bus is not null && bus.totalHeath <= LastHealth);
+    }
+}

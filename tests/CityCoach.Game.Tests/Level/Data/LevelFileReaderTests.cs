@@ -1,0 +1,117 @@
+using CityCoach.Game.Level.Data;
+using CityCoach.Game.State;
+using CityCoach.Game.Tests.City;
+using Xunit;
+
+namespace CityCoach.Game.Tests.Level.Data;
+
+public sealed class LevelFileReaderTests
+{
+    private const string File = "checkpoints.json";
+
+    private const string GoodLevel = """
+        { "totalTime": 90, "levelIntroMessage": "Go.", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn.driver",
+          "course": ["training.course.1", { "x": 480, "z": -430, "yaw": 90 }, "junction.6.2"] }
+        """;
+
+    private static LevelReadResult Parse(string json, SceneTypes mode = SceneTypes.CHECK_POINTS)
+        => LevelFileReader.Parse(json, File, mode, CityTestMaps.ShippedCity.Anchors);
+
+    [Theory]
+    [InlineData(SceneTypes.SIMULATION, 1)]
+    [InlineData(SceneTypes.PARKING, 1)]
+    [InlineData(SceneTypes.CHECK_POINTS, 5)]
+    [InlineData(SceneTypes.PICK_DROP, 1)]
+    public void Parse_ShippedFiles_ReadWithoutProblems(SceneTypes mode, int atLeast)
+    {
+        var name = LevelFiles.FileName(mode);
+        var read = LevelFileReader.Parse(System.IO.File.ReadAllText(Path.Combine(ShippedContent.Directory, LevelFiles.Folder, name)), name, mode, CityTestMaps.ShippedCity.Anchors);
+
+        Assert.Empty(read.Errors);
+        Assert.True(read.Levels.Count >= atLeast);
+    }
+
+    [Fact]
+    public void Parse_ShippedCheckPoints_CoursesGrowLongerAndEveryTimeLimitLeavesAMargin()
+    {
+        var read = Parse(System.IO.File.ReadAllText(Path.Combine(ShippedContent.Directory, LevelFiles.Folder, File)));
+
+        var lengths = read.Levels.Select(CourseLength).ToList();
+        for (var i = 0; i < read.Levels.Count; i++)
+        {
+            // A good driver averages about 8 m/s; the limit gives at least half as much again.
+            Assert.True(read.Levels[i].TotalTime >= lengths[i] / 8f * 1.5f, $"level {i + 1}: {read.Levels[i].TotalTime} s for {lengths[i]:F0} m");
+            Assert.True(i == 0 || lengths[i] > lengths[i - 1], $"level {i + 1} is not longer than the one before it");
+        }
+    }
+
+    [Fact]
+    public void Parse_NamesAndCoordinates_ResolveOnTheCity()
+    {
+        var read = Parse($$"""{ "levels": [{{GoodLevel}}] }""");
+
+        var level = Assert.Single(read.Levels);
+        Assert.Empty(read.Errors);
+        Assert.Equal(CityTestMaps.ShippedCity.Anchors.Pose("training.course.1").Position, level.Course[0].Position);
+        Assert.Equal(new System.Numerics.Vector3(480, 0, -430), level.Course[1].Position);
+        Assert.Equal(MathF.PI / 2, level.Course[1].Yaw, 4);
+        Assert.Equal(CityTestMaps.ShippedCity.Anchors.Junctions["junction.6.2"].Center, level.Course[2].Position);
+        Assert.Equal(90f, level.TotalTime);
+    }
+
+    [Theory]
+    [InlineData("", "checkpoints.json: is not valid JSON")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, """, "checkpoints.json: is not valid JSON")]
+    [InlineData("""{ "levels": [] }""", "checkpoints.json: levels: must hold 1 to 20 levels")]
+    [InlineData("""{ "level": [] }""", "checkpoints.json: level: is not a known field")]
+    [InlineData("""{ "levels": [ { "totalTime": "long" } ] }""", "checkpoints.json: level 1: totalTime: has a value of the wrong kind")]
+    [InlineData("""{ "levels": [ GOOD, { "totalTime": -5, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] } ] }""", "checkpoints.json: level 2: totalTime: must be between 10 and 3600")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spwan", "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] } ] }""", "checkpoints.json: level 1: vehicleSpawn: unknown place \"training.spwan\"")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.99"] } ] }""", "checkpoints.json: level 1: course[1]: unknown place \"training.course.99\"")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn" } ] }""", "checkpoints.json: level 1: course: is missing; a checkpoint level needs at least 2 points, and the last is the final checkpoint")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn", "course": [] } ] }""", "checkpoints.json: level 1: course: must hold at least 2 points: checkpoints in order, the last is the final checkpoint")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": { "x": 5000, "z": 0 }, "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] } ] }""", "checkpoints.json: level 1: vehicleSpawn.x: must be between -2000 and 2000")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": { "x": "east", "z": 0 }, "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] } ] }""", "checkpoints.json: level 1: vehicleSpawn.x: must be a number")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": { "x": 1, "y": 0 }, "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] } ] }""", "checkpoints.json: level 1: vehicleSpawn.y: is not a known field")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": 7, "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] } ] }""", "checkpoints.json: level 1: vehicleSpawn: must be a place name in quotes or coordinates")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"], "stops": [ { "place": "stop.market", "role": "board" } ] } ] }""", "checkpoints.json: level 1: stops[0].role: \"board\" is not one of")]
+    [InlineData("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"], "arrows": [ { "path": ["training.spawn"] } ] } ] }""", "checkpoints.json: level 1: arrows[0].path: must hold at least two places")]
+    public void Parse_MalformedFile_NamesTheFileTheLevelAndTheField(string json, string firstProblem)
+    {
+        var read = Parse(json.Replace("GOOD", GoodLevel, StringComparison.Ordinal));
+
+        Assert.Empty(read.Levels);
+        Assert.StartsWith(firstProblem, read.Errors[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Pick_ALevelBeyondTheFile_IsAProblemOfItsOwn()
+    {
+        var load = LevelFiles.Pick(Parse($$"""{ "levels": [{{GoodLevel}}] }"""), File, 4);
+
+        Assert.False(load.Succeeded);
+        Assert.Equal("checkpoints.json: level 5: is not in the file, which has 1 level", Assert.Single(load.Errors));
+    }
+
+    [Fact]
+    public void Parse_ParkingLevel_NeedsNoDriver()
+    {
+        var read = Parse("""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "Park.", "vehicleSpawn": "lot.spawn", "bays": ["lot.a01"] } ] }""", SceneTypes.PARKING);
+
+        Assert.Empty(read.Errors);
+        Assert.Null(read.Levels[0].DriverSpawn);
+    }
+
+    private static float CourseLength(LevelData level)
+    {
+        var length = 0f;
+        var from = level.VehicleSpawn.Position;
+        foreach (var point in level.Course)
+        {
+            length += MathF.Abs(point.Position.X - from.X) + MathF.Abs(point.Position.Z - from.Z);
+            from = point.Position;
+        }
+
+        return length;
+    }
+}

@@ -148,10 +148,10 @@ public sealed unsafe class FontCache : IDisposable
     private byte[]? ReadChecked(string path)
     {
         var kind = PathKind.Of(path);
-        if (kind != PathKindValue.RegularFile)
+        if (kind != FileKind.RegularFile)
         {
             // Reading a FIFO would wait for a writer forever.
-            var what = kind == PathKindValue.Missing ? "is missing" : "is not a regular file";
+            var what = kind == FileKind.Missing ? "is missing" : "is not a regular file";
             _problems.Add($"The font file {path} {what}; using the built-in font.");
             return null;
         }

@@ -44,7 +44,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var kind = PathKind.Of(path);
-            if (kind is not (PathKindValue.Missing or PathKindValue.RegularFile))
+            if (kind is not (FileKind.Missing or FileKind.RegularFile))
             {
                 Say(console, $"warning: the log path {path} is not a regular file; it is left alone and the log goes to the console only.");
                 return new FileLogSink(null, path, console);
@@ -53,7 +53,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // Renaming over the previous log would unlink whatever sits there; only an ordinary file may go.
             var previous = path + PreviousSuffix;
             var previousKind = PathKind.Of(previous);
-            if (kind == PathKindValue.RegularFile && previousKind is (PathKindValue.Missing or PathKindValue.RegularFile))
+            if (kind == FileKind.RegularFile && previousKind is (FileKind.Missing or FileKind.RegularFile))
             {
                 File.Move(path, previous, overwrite: true);
             }

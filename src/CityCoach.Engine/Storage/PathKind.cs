@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace CityCoach.Engine.Storage;
 
 /// <summary>What a path names on disk, following symbolic links.</summary>
-public enum PathKindValue
+public enum FileKind
 {
     /// <summary>Nothing is there.</summary>
     Missing,
@@ -37,7 +37,7 @@ public static partial class PathKind
     /// What <paramref name="path"/> names. On Linux the file type comes from the system; elsewhere anything
     /// that is not a folder counts as a regular file (FIFOs and device nodes live only under /dev there).
     /// </summary>
-    public static PathKindValue Of(string path)
+    public static FileKind Of(string path)
     {
         if (OperatingSystem.IsLinux() && TryStatType(path, out var kind))
         {
@@ -46,13 +46,13 @@ public static partial class PathKind
 
         if (Directory.Exists(path))
         {
-            return PathKindValue.Directory;
+            return FileKind.Directory;
         }
 
-        return File.Exists(path) ? PathKindValue.RegularFile : PathKindValue.Missing;
+        return File.Exists(path) ? FileKind.RegularFile : FileKind.Missing;
     }
 
-    private static bool TryStatType(string path, out PathKindValue kind)
+    private static bool TryStatType(string path, out FileKind kind)
     {
         var buffer = new byte[StatxBufferBytes];
         int result;
@@ -63,23 +63,23 @@ public static partial class PathKind
         catch (EntryPointNotFoundException)
         {
             // A C library without statx: the portable answer below has to do.
-            kind = PathKindValue.Missing;
+            kind = FileKind.Missing;
             return false;
         }
 
         if (result != 0)
         {
             // Missing, a dangling link, or a folder we may not look into: nothing the game can use.
-            kind = PathKindValue.Missing;
+            kind = FileKind.Missing;
             return !Path.Exists(path);
         }
 
         var type = BitConverter.ToUInt16(buffer, StatxModeOffset) & FileTypeMask;
         kind = type switch
         {
-            RegularFileType => PathKindValue.RegularFile,
-            DirectoryType => PathKindValue.Directory,
-            _ => PathKindValue.Special,
+            RegularFileType => FileKind.RegularFile,
+            DirectoryType => FileKind.Directory,
+            _ => FileKind.Special,
         };
         return true;
     }

@@ -47,9 +47,9 @@ internal sealed class PrefsFile(string path)
         {
             switch (PathKind.Of(path))
             {
-                case PathKindValue.Missing:
+                case FileKind.Missing:
                     return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-                case PathKindValue.RegularFile:
+                case FileKind.RegularFile:
                     content = File.ReadAllBytes(path);
                     break;
                 default:
@@ -97,7 +97,7 @@ internal sealed class PrefsFile(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         KeepOriginal();
-        if (PathKind.Of(TempPath) is not (PathKindValue.Missing or PathKindValue.RegularFile))
+        if (PathKind.Of(TempPath) is not (FileKind.Missing or FileKind.RegularFile))
         {
             // Opening a FIFO there would hang the writer, and a device is nothing to write a store into.
             throw new IOException($"'{TempPath}' is in the way and is not a regular file");

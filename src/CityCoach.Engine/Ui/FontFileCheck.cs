@@ -22,6 +22,26 @@ public static class FontFileCheck
     private const int MaxpBytes = 6;
     private const int GlyphHeaderBytes = 10;
 
+    // Where the checked fields sit inside their tables.
+    private const int HeadMagicAt = 12;
+    private const int HeadLocaFormatAt = 50;
+    private const int MaxpGlyphCountAt = 4;
+    private const int HheaMetricCountAt = 34;
+
+    // Outline point flags.
+    private const byte XShort = 0x02;
+    private const byte YShort = 0x04;
+    private const byte Repeat = 0x08;
+    private const byte XSameOrPositive = 0x10;
+    private const byte YSameOrPositive = 0x20;
+
+    // Composite glyph component flags.
+    private const int ArgumentsAreWords = 0x01;
+    private const int HasScale = 0x08;
+    private const int MoreComponents = 0x20;
+    private const int HasXAndYScale = 0x40;
+    private const int HasTwoByTwo = 0x80;
+
     /// <summary>Null when the file is fit to hand to the rasteriser, else what is wrong with it.</summary>
     public static string? Problem(ReadOnlySpan<byte> file)
     {
@@ -74,18 +94,18 @@ public static class FontFileCheck
         var head = Table(file, tables["head"]);
         var maxp = Table(file, tables["maxp"]);
         var hhea = Table(file, tables["hhea"]);
-        if (head.Length < HeadBytes || U32(head, 12) != HeadMagic || U16(head, 50) > 1)
+        if (head.Length < HeadBytes || U32(head, HeadMagicAt) != HeadMagic || U16(head, HeadLocaFormatAt) > 1)
         {
             return "its \"head\" table is damaged";
         }
 
-        var glyphCount = maxp.Length >= MaxpBytes ? U16(maxp, 4) : 0;
+        var glyphCount = maxp.Length >= MaxpBytes ? U16(maxp, MaxpGlyphCountAt) : 0;
         if (glyphCount == 0)
         {
             return "its \"maxp\" table is damaged";
         }
 
-        var metrics = hhea.Length >= HheaBytes ? U16(hhea, 34) : 0;
+        var metrics = hhea.Length >= HheaBytes ? U16(hhea, HheaMetricCountAt) : 0;
         if (metrics is 0 || metrics > glyphCount || tables["hmtx"].Length < (metrics * 4) + ((glyphCount - metrics) * 2))
         {
             return "its horizontal metrics are damaged";
@@ -96,7 +116,7 @@ public static class FontFileCheck
             return cmap;
         }
 
-        return compact ? null : GlyphsProblem(Table(file, tables["loca"]), Table(file, tables["glyf"]), glyphCount, longOffsets: U16(head, 50) == 1);
+        return compact ? null : GlyphsProblem(Table(file, tables["loca"]), Table(file, tables["glyf"]), glyphCount, longOffsets: U16(head, HeadLocaFormatAt) == 1);
     }
 
     private static string? CmapProblem(ReadOnlySpan<byte> cmap)
@@ -202,7 +222,7 @@ public static class FontFileCheck
 
             var flag = glyph[at++];
             var repeat = 1;
-            if ((flag & 0x08) != 0)
+            if ((flag & Repeat) != 0)
             {
                 if (at >= glyph.Length)
                 {
@@ -212,7 +232,7 @@ public static class FontFileCheck
                 repeat += glyph[at++];
             }
 
-            var each = ((flag & 0x02) != 0 ? 1 : (flag & 0x10) != 0 ? 0 : 2) + ((flag & 0x04) != 0 ? 1 : (flag & 0x20) != 0 ? 0 : 2);
+            var each = CoordinateBytes(flag, XShort, XSameOrPositive) + CoordinateBytes(flag, YShort, YSameOrPositive);
             coordinateBytes += each * Math.Min(repeat, points - p);
             p += repeat;
         }
@@ -220,9 +240,11 @@ public static class FontFileCheck
         return at + coordinateBytes <= glyph.Length;
     }
 
+    // A coordinate is one byte when short, none when it repeats the last, else two.
+    private static int CoordinateBytes(byte flag, byte isShort, byte isSame) => (flag & isShort) != 0 ? 1 : (flag & isSame) != 0 ? 0 : 2;
+
     private static bool CompositeGlyphFits(ReadOnlySpan<byte> glyph, int glyphCount)
     {
-        const int MoreComponents = 0x20;
         var at = GlyphHeaderBytes;
         int flags;
         do
@@ -238,8 +260,8 @@ public static class FontFileCheck
                 return false;
             }
 
-            at += 4 + ((flags & 0x01) != 0 ? 4 : 2);
-            at += (flags & 0x08) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0;
+            at += 4 + ((flags & ArgumentsAreWords) != 0 ? 4 : 2);
+            at += (flags & HasScale) != 0 ? 2 : (flags & HasXAndYScale) != 0 ? 4 : (flags & HasTwoByTwo) != 0 ? 8 : 0;
         }
         while ((flags & MoreComponents) != 0);
 

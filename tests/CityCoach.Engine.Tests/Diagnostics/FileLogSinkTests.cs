@@ -96,7 +96,7 @@ public sealed class FileLogSinkTests : IDisposable
         // Opening a FIFO for reading or writing waits for the other end: a hang here is the fault.
         using var sink = await Task.Run(() => FileLogSink.Open(path, _console)).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.Equal(PathKindValue.Special, PathKind.Of(special));
+        Assert.Equal(FileKind.Special, PathKind.Of(special));
         string[] names = special == path ? ["citycoach.log"] : ["citycoach.log", "citycoach.log.1"];
         Assert.Equal(names, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
         Assert.Equal(special != path, sink.IsWriting);

@@ -142,7 +142,7 @@ public sealed class PrefsFileEditTests : IDisposable
             Assert.Equal(5, store.GetInt("Coins", 0));
         }).WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.Equal(PathKindValue.Special, PathKind.Of(special));
+        Assert.Equal(FileKind.Special, PathKind.Of(special));
         Assert.Contains(_files.Sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("not a regular file", StringComparison.Ordinal));
     }
 

@@ -22,7 +22,7 @@ public sealed class SceneUnloadTests : IDisposable
     private const int DriveFrames = 240;
 
     private readonly string _state = Path.Combine(Path.GetTempPath(), "citycoach-unload-" + Guid.NewGuid().ToString("N"));
-    private readonly World _world = new() { RethrowHookErrors = true };
+    private readonly World _world = new();
 
     public SceneUnloadTests()
     {

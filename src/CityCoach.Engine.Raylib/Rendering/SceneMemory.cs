@@ -26,7 +26,7 @@ internal static partial class SceneMemory
         {
             _ = MallocTrim(0);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             // A C library other than glibc (musl) has no trim; its heap stays as it is.
         }

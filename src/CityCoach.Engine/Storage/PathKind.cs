@@ -60,7 +60,7 @@ public static partial class PathKind
         {
             result = Statx(AtCurrentDirectory, path, 0, StatxType, buffer);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             // A C library without statx: the portable answer below has to do.
             kind = FileKind.Missing;

@@ -14,14 +14,20 @@ internal static partial class SceneMemory
     public static void Release()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux())
-        {
-            TrimNativeHeap();
-        }
+        TrimNativeHeap();
     }
 
-    private static void TrimNativeHeap()
+    /// <summary>
+    /// Trims the C heap only (glibc only): for GPU copies released after <see cref="Release"/> ran, which
+    /// the interface's textures are, since the interface draws after the scene.
+    /// </summary>
+    public static void TrimNativeHeap()
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         try
         {
             _ = MallocTrim(0);

@@ -47,9 +47,10 @@ public sealed class SpriteCache : IDisposable
     /// </summary>
     public void ReleaseAfterSceneSwitch(World world)
     {
-        if (_scenes.Switched(world))
+        if (_scenes.Switched(world) && _textures.Count > 0)
         {
             Dispose();
+            SceneMemory.TrimNativeHeap();
         }
     }
 

@@ -10,6 +10,33 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// </summary>
 internal static partial class SceneMemory
 {
+    private const int MmapThresholdOption = -3;
+
+    // glibc's default: blocks from this size on get pages of their own, which go back to the system on free.
+    private const int MmapThresholdBytes = 128 * 1024;
+
+    /// <summary>
+    /// Keeps large C allocations (the driver's copies of meshes and textures) in pages of their own from
+    /// now on. glibc otherwise raises that limit after the first large free, and every later city's buffers
+    /// land in the shared heap, which fragments and does not shrink. Call once, before the window opens.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallOpt(MmapThresholdOption, MmapThresholdBytes);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not glibc: its allocator has its own rules.
+        }
+    }
+
     /// <summary>Collects and compacts every generation and trims the C heap (glibc only).</summary>
     public static void Release()
     {
@@ -37,6 +64,9 @@ internal static partial class SceneMemory
             // A C library other than glibc (musl) has no trim; its heap stays as it is.
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

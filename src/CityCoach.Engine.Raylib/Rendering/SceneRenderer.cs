@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     private GpuResources? _gpu;
     private bool _failed;
 
+    /// <summary>Makes a renderer; its GPU resources wait for the first frame with a camera.</summary>
+    public SceneRenderer() => SceneMemory.KeepLargeBlocksApart();
+
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; } = new();
 

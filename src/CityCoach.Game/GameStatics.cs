@@ -17,6 +17,7 @@ internal static class GameStatics
         GlobalScript.ResetStatics();
         CustomAnalytics.ResetStatics();
         SceneManagerGame.ResetStatics();
+        TimeHandler.ResetStatics();
         UIHandler.ResetStatics();
         SoundManager.ResetStatics();
         VehicleController.ResetStatics();

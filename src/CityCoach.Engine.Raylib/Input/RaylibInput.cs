@@ -20,6 +20,7 @@ public static class RaylibInput
     {
         input.BeginFrame();
         input.SetScreenSize(new Vector2(GetScreenWidth(), GetScreenHeight()));
+        input.SetFocused(IsWindowFocused());
         input.SetPointer(GetMousePosition());
         input.AddWheel(GetMouseWheelMove());
 

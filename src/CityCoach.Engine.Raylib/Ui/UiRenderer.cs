@@ -8,7 +8,7 @@ namespace CityCoach.Engine.Raylib.Ui;
 
 /// <summary>
 /// Draws every active canvas over the frame in hierarchy order; on each widget object its panel, then its
-/// image, slider or toggle, then its text. Scroll view content is clipped to the view.
+/// image, vector shapes, slider or toggle, then its text. Scroll view content is clipped to the view.
 /// </summary>
 public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 {
@@ -56,6 +56,11 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
             var q = go.Transform.LocalRotation;
             var degrees = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
             _widgets.DrawImage(image, box, scale, -degrees);
+        }
+
+        if (go.GetComponent<UiVectorLayer>() is { Enabled: true } layer)
+        {
+            VectorDrawing.Draw(layer, box, scale);
         }
 
         if (go.GetComponent<UiSlider>() is { Enabled: true } slider)

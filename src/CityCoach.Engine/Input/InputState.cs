@@ -31,6 +31,12 @@ public sealed class InputState
     /// <summary>Wheel movement this frame; positive away from the player.</summary>
     public float WheelDelta { get; private set; }
 
+    /// <summary>
+    /// True while the game's window has the keyboard focus. A headless host has no window to lose, so it
+    /// stays true unless a test says otherwise.
+    /// </summary>
+    public bool IsFocused { get; private set; } = true;
+
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; private set; } = "";
 
@@ -107,6 +113,9 @@ public sealed class InputState
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
     }
+
+    /// <summary>Sets whether the window has the keyboard focus.</summary>
+    public void SetFocused(bool focused) => IsFocused = focused;
 
     /// <summary>Sets the screen size in pixels.</summary>
     public void SetScreenSize(Vector2 size) => ScreenSize = size;

@@ -28,8 +28,30 @@ public sealed class UiButton : Component, IPointerWidget
     /// <summary>Whether the button responds.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Keyboard key that clicks the button while it is shown, or <see cref="Key.None"/>.</summary>
+    /// <summary>
+    /// Keyboard key that clicks the button while it is shown and nothing covers its centre (so only the
+    /// top-most panel answers a key), or <see cref="Key.None"/>.
+    /// </summary>
     public Key Shortcut { get; set; } = Key.None;
+
+    /// <summary>A second key that does the same as <see cref="Shortcut"/>, or <see cref="Key.None"/>.</summary>
+    public Key AlternateShortcut { get; set; } = Key.None;
+
+    /// <summary>
+    /// When set, the button's keys act only if no other shown button answers the same key in that frame: for
+    /// a screen-wide key (pause) that a dialog opened over the screen may take for itself.
+    /// </summary>
+    public bool YieldsShortcut { get; set; }
+
+    /// <summary>True when one of the button's keys went down this frame.</summary>
+    public bool ShortcutPressed(InputState input)
+        => (Shortcut != Key.None && input.WasPressed(Shortcut)) || (AlternateShortcut != Key.None && input.WasPressed(AlternateShortcut));
+
+    /// <summary>True when both buttons answer a key that went down this frame.</summary>
+    internal bool SharesPressedKey(UiButton other, InputState input)
+        => Answers(other.Shortcut, input) || Answers(other.AlternateShortcut, input);
+
+    private bool Answers(Key key, InputState input) => key != Key.None && input.WasPressed(key) && (key == Shortcut || key == AlternateShortcut);
 
     /// <summary>Fill colour at rest.</summary>
     public Rgba Normal { get; set; } = new(255, 166, 0);

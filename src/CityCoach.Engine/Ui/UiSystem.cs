@@ -17,6 +17,7 @@ public sealed class UiSystem(World world) : IWorldSystem
     /// <summary>Sideways travel in canvas units after which a press inside a scroll view becomes a scroll.</summary>
     public const float ScrollDragThreshold = 14f;
 
+    private readonly List<UiButton> _shortcutTargets = [];
     private Capture? _capture;
 
     /// <summary>Raised for every click of any button, before its own handlers (the click sound hangs here).</summary>
@@ -86,15 +87,79 @@ public sealed class UiSystem(World world) : IWorldSystem
         }
     }
 
+    // A shortcut clicks a button only where the pointer could: shown, and not covered by a panel or another
+    // widget at its centre. So a key acts on the top-most open panel alone, never on the screen beneath it.
+    // Targets are chosen before any is clicked, so a key that opens a panel does not also press a button
+    // of that panel in the same frame; a button that yields its key gives way to any other that answers it.
     private void PressShortcuts(InputState input)
     {
-        foreach (var b in UiRegistry.Of(world).Buttons.ToArray())
+        var buttons = UiRegistry.Of(world).Buttons;
+        _shortcutTargets.Clear();
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (b.Shortcut != Key.None && input.WasPressed(b.Shortcut) && b.Interactable && b.IsActiveAndEnabled)
+            var b = buttons[i];
+            if (b.ShortcutPressed(input) && b.Interactable && b.IsActiveAndEnabled && IsUncovered(b))
+            {
+                _shortcutTargets.Add(b);
+            }
+        }
+
+        foreach (var b in _shortcutTargets)
+        {
+            if (!b.YieldsShortcut || !TakenByAnother(b, input))
             {
                 b.Click();
             }
         }
+
+        _shortcutTargets.Clear();
+    }
+
+    private bool TakenByAnother(UiButton yielding, InputState input)
+    {
+        foreach (var other in _shortcutTargets)
+        {
+            if (!other.YieldsShortcut && other.SharesPressedKey(yielding, input))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsUncovered(UiButton button)
+    {
+        var canvas = CanvasOf(button.GameObject);
+        if (canvas is null)
+        {
+            return false;
+        }
+
+        var screen = world.Input.ScreenSize;
+        foreach (var p in UiLayout.Place(canvas, screen))
+        {
+            if (p.Object == button.GameObject)
+            {
+                var centre = new Vector2(p.Box.X + (p.Box.Width / 2f), p.Box.Y + (p.Box.Height / 2f));
+                return HitTest(centre * canvas.ScaleFor(screen))?.Widget == button;
+            }
+        }
+
+        return false;
+    }
+
+    private static UiCanvas? CanvasOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiCanvas>() is { IsLive: true } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     private Hit? HitTest(Vector2 pointerPixels)

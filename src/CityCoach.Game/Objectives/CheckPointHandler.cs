@@ -18,7 +18,7 @@ namespace CityCoach.Game.Objectives;
 /// takes the pointer arrow; the final one only once two or more checkpoints have been reached, so a course of
 /// one ordinary checkpoint leaves the arrow where it was.
 /// </summary>
-public sealed partial class CheckPointHandler : Component, ITriggerHandler
+public sealed class CheckPointHandler : Component, ITriggerHandler
 {
     public const float FindDelaySeconds = 0.5f;
     public const int ReachedSound = 14;
@@ -85,11 +85,7 @@ public sealed partial class CheckPointHandler : Component, ITriggerHandler
     /// <summary>The win sequence; the listener completes the level.</summary>
     public IEnumerable<Wait> WaitForCompleteLevel()
     {
-        if (UIHandler.instance is { } ui)
-        {
-            PlayCompleteParticles(ui);
-        }
-
+        UIHandler.instance?.completeParticles?.Play();
         SoundManager.Instance?.PlaySoundEffect(ReachedSound);
         VehicleSceneManager.instance?.activePlayerCamera?.cameraMode = ChaseCameraMode;
         yield return Wait.Seconds(CelebrateSeconds);
@@ -102,8 +98,4 @@ public sealed partial class CheckPointHandler : Component, ITriggerHandler
     }
 
     protected override void OnEnable() => Invoke(nameof(WaitToFind), FindDelaySeconds);
-
-    // The interface's completion particles come with the level screens; implementing this in another part of
-    // the class plays them here.
-    partial void PlayCompleteParticles(UIHandler ui);
 }

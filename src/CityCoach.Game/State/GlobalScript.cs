@@ -28,6 +28,22 @@ public static class GlobalScript
     public static bool isRevive;
     public static bool isReviveReady;
 
+    /// <summary>
+    /// Clears what describes the running level only, at the start of every level, so a level played after
+    /// another begins like the first one of a run. The level index and the flags between screens stay.
+    /// </summary>
+    public static void ResetLevelFlags()
+    {
+        isPressedStartBtn = false;
+        isComplete = false;
+        isRevive = false;
+        isOver = false;
+        checkPointCount = 0;
+        parkingPointCount = 0;
+        currentPassengerProg = 0;
+        isLevelComplete = false;
+    }
+
     internal static void ResetStatics()
     {
         currentLevel = 0;

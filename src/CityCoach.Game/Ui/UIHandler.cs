@@ -1,14 +1,16 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Particles;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
+using CityCoach.Game.Level;
 
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The gameplay screen's interface controller. This holds what the rewarded-video payout relies on: the
-/// registered instance, <see cref="RewardOn"/> and the two-phase "watch an ad" operations of the three
-/// service dialogs; the progress gauge, minimap, cool button and fuel gauge that the vehicle's conditions and
-/// the fuel stations touch; the roadside refuel event; and the level completion the final points call.
+/// The gameplay screen's interface controller. This file holds the registered instance, what the
+/// rewarded-video payout relies on (<see cref="RewardOn"/>), the progress gauge, minimap, cool button and fuel
+/// gauge that the vehicle's conditions and the fuel stations touch, and the widgets of the level's course,
+/// which runs in <c>UIHandler.Flow.cs</c>.
 /// </summary>
 public sealed partial class UIHandler : Component
 {
@@ -31,28 +33,47 @@ public sealed partial class UIHandler : Component
     public UiImage? fuelProgressImage;
     public UiText? fuelText;
 
+    /// <summary>The level's clock on the screen, written by the level timer.</summary>
+    public UiText? timeCounterText;
+
+    /// <summary>The label the level intro types itself into.</summary>
+    public UiText? introText;
+
+    /// <summary>Starts the level; the level timer makes it interactable once the intro is typed out.</summary>
+    public UiButton? startIntroBtn;
+
+    /// <summary>The level's screens, indexed by <see cref="CompletePanel"/>, <see cref="FailPanel"/>, <see cref="PausePanel"/> and <see cref="StartPanel"/>.</summary>
+    public List<GameObject> gamePlayPanels = [];
+
+    /// <summary>The burst a mode's final point plays when the level is won.</summary>
+    public ParticleEmitter? completeParticles;
+
+    public GameObject? tutorialObj;
+
+    /// <summary>The complete panel's button to the following level.</summary>
+    public GameObject? nextBtn;
+
+    /// <summary>On while driving, off on pause, complete and fail; the banner follows it.</summary>
+    public GameObject? smartBannerObject;
+
+    /// <summary>The first active condition or mode manager of the scene.</summary>
+    public GameManager? gameManager;
+
     internal static void ResetStatics()
     {
         instance = null;
         ResetDialogStatics();
     }
 
-    /// <summary>Ends the running level as won.</summary>
-    public void Level_Complete() => World.Log.Info("UIHandler: level complete.");
+    protected override void Awake() => EnterLevel();
 
-    /// <summary>Ends the running level as lost.</summary>
-    public void Level_Fail() => Level_Fail(LevelFailReason.Unknown);
+    protected override void OnEnable()
+    {
+        instance = this;
+        WhenEnabled();
+    }
 
-    /// <summary>Ends the running level as lost, telling the player why.</summary>
-    public void Level_Fail(LevelFailReason reason) => World.Log.Info($"UIHandler: level failed ({reason}).");
-
-    /// <summary>Shows the tutorial panel.</summary>
-    public void ShowTutorialPanel() => World.Log.Info("UIHandler: tutorial shown.");
-
-    /// <summary>Hides the tutorial panel for good and shows the minimap.</summary>
-    public void HideTutorialPanel() => miniMap?.SetActive(true);
-
-    protected override void OnEnable() => instance = this;
+    protected override void Start() => BeforeFirstFrame();
 
     protected override void OnDestroy()
     {

@@ -70,8 +70,8 @@ public sealed class UiFactory(World world, UiTheme theme)
         });
     }
 
-    /// <summary>A pill-shaped accent button with a caption and an optional keyboard shortcut shown on it.</summary>
-    public UiButton Button(GameObject parent, string name, string caption, Action<UiRect> place, Action onClick, Key shortcut = Key.None)
+    /// <summary>A pill-shaped accent button with a caption and up to two keyboard shortcuts shown on it.</summary>
+    public UiButton Button(GameObject parent, string name, string caption, Action<UiRect> place, Action onClick, Key shortcut = Key.None, Key alternate = Key.None)
     {
         var go = Group(parent, name, place);
         go.AddComponent<UiPanel>(p =>
@@ -86,9 +86,12 @@ public sealed class UiFactory(World world, UiTheme theme)
             b.Hover = Theme.AccentHover;
             b.Pressed = Theme.AccentPressed;
             b.Shortcut = shortcut;
+            b.AlternateShortcut = alternate;
         });
         button.OnClick.Add(onClick);
-        var label = shortcut == Key.None ? caption : $"{caption}  [{ShortcutName(shortcut)}]";
+        var label = shortcut == Key.None ? caption
+            : alternate == Key.None ? $"{caption}  [{ShortcutName(shortcut)}]"
+            : $"{caption}  [{ShortcutName(shortcut)}/{ShortcutName(alternate)}]";
         Label(go, "Caption", label, 40f, r => r.Stretch(), bold: true);
         return button;
     }

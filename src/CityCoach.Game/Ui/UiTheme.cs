@@ -24,6 +24,16 @@ public sealed record UiTheme
     public Rgba Success { get; init; } = Rgba.FromHex("#3CCB7F");
     public Rgba Danger { get; init; } = Rgba.FromHex("#FF5A5A");
     public Rgba Coin { get; init; } = Rgba.FromHex("#FFD34D");
+    public Rgba MapGround { get; init; } = Rgba.FromHex("#1C2430E1");
+    public Rgba MapRoad { get; init; } = Rgba.FromHex("#7A8598");
+    public Rgba MapRim { get; init; } = Rgba.FromHex("#0A0E16");
+    public Rgba MapTarget { get; init; } = Rgba.FromHex("#FFD600");
+    public Rgba MapFuel { get; init; } = Rgba.FromHex("#3CC878");
+    public Rgba PointerArrow { get; init; } = Rgba.FromHex("#FFD21F");
+    public Rgba PointerOutline { get; init; } = Rgba.FromHex("#141414");
+
+    /// <summary>The dimming laid over the game behind a level's panels.</summary>
+    public Rgba Scrim { get; init; } = Rgba.FromHex("#0008128C");
 
     /// <summary>Reads the theme file; falls back to the built-in palette on any problem.</summary>
     public static UiTheme Load(string path, Log log)
@@ -54,6 +64,14 @@ public sealed record UiTheme
                 Success = r.OptionalColor(file.Success, "success", fallback.Success),
                 Danger = r.OptionalColor(file.Danger, "danger", fallback.Danger),
                 Coin = r.OptionalColor(file.Coin, "coin", fallback.Coin),
+                MapGround = r.OptionalColor(file.MapGround, "mapGround", fallback.MapGround),
+                MapRoad = r.OptionalColor(file.MapRoad, "mapRoad", fallback.MapRoad),
+                MapRim = r.OptionalColor(file.MapRim, "mapRim", fallback.MapRim),
+                MapTarget = r.OptionalColor(file.MapTarget, "mapTarget", fallback.MapTarget),
+                MapFuel = r.OptionalColor(file.MapFuel, "mapFuel", fallback.MapFuel),
+                PointerArrow = r.OptionalColor(file.PointerArrow, "pointerArrow", fallback.PointerArrow),
+                PointerOutline = r.OptionalColor(file.PointerOutline, "pointerOutline", fallback.PointerOutline),
+                Scrim = r.OptionalColor(file.Scrim, "scrim", fallback.Scrim),
             };
             foreach (var error in errors)
             {
@@ -84,6 +102,14 @@ internal sealed class ThemeFile
     public string? Success { get; set; }
     public string? Danger { get; set; }
     public string? Coin { get; set; }
+    public string? MapGround { get; set; }
+    public string? MapRoad { get; set; }
+    public string? MapRim { get; set; }
+    public string? MapTarget { get; set; }
+    public string? MapFuel { get; set; }
+    public string? PointerArrow { get; set; }
+    public string? PointerOutline { get; set; }
+    public string? Scrim { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

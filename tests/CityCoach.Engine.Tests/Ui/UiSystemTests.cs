@@ -103,6 +103,97 @@ public sealed class UiSystemTests
         Assert.Equal((1, 1), (clicks(), heard));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shortcut_OfAButtonUnderABlockingPanel_DoesNothing_WhileTheTopButtonAnswers(bool coverOnAHigherCanvas)
+    {
+        var (below, belowClicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        below.Shortcut = Key.Escape;
+        var coverParent = _canvas;
+        if (coverOnAHigherCanvas)
+        {
+            coverParent = _world.CreateObject("Top Canvas");
+            coverParent.AddComponent<UiCanvas>(c => c.SortOrder = 10);
+        }
+
+        var cover = _world.CreateObject("Cover", coverParent.Transform);
+        cover.AddComponent<UiRect>().Stretch();
+        cover.AddComponent<UiPanel>();
+        var (top, topClicks) = Button(cover, new UiBox(800, 500, 200, 80));
+        top.Shortcut = Key.Escape;
+
+        Press(Key.Escape);
+        cover.SetActive(false);
+        Press(Key.Escape);
+
+        Assert.Equal((1, 1), (belowClicks(), topClicks()));
+    }
+
+    [Fact]
+    public void Shortcut_ThatOpensAPanel_DoesNotPressTheSameKeyOnThatPanelInTheSameFrame()
+    {
+        var (open, _) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        open.Shortcut = Key.Escape;
+        var panel = _world.CreateObject("Panel", _canvas.Transform);
+        panel.AddComponent<UiRect>().Stretch();
+        panel.AddComponent<UiPanel>();
+        var (close, closeClicks) = Button(panel, new UiBox(800, 500, 200, 80));
+        close.Shortcut = Key.Escape;
+        close.OnClick.Add(() => panel.SetActive(false));
+        panel.SetActive(false);
+        open.OnClick.Add(() => panel.SetActive(true));
+
+        Press(Key.Escape);
+        Assert.True(panel.ActiveSelf);
+        Press(Key.Escape);
+
+        Assert.Equal(1, closeClicks());
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Shortcut_EitherOfTheTwoKeys_PressesTheButton()
+    {
+        var (button, clicks) = Button(_canvas, new UiBox(100, 100, 200, 80));
+        button.Shortcut = Key.Enter;
+        button.AlternateShortcut = Key.Escape;
+
+        Press(Key.Enter);
+        Press(Key.Escape);
+        Press(Key.Space);
+
+        Assert.Equal(2, clicks());
+    }
+
+    [Fact]
+    public void Shortcut_ThatYields_GivesWayToAnotherButtonWithTheSameKey_ButNotToOneWithAnother()
+    {
+        var (pause, pauseClicks) = Button(_canvas, new UiBox(20, 20, 200, 80));
+        pause.Shortcut = Key.Escape;
+        pause.YieldsShortcut = true;
+        var (no, noClicks) = Button(_canvas, new UiBox(800, 500, 200, 80));
+        no.Shortcut = Key.Enter;
+        no.AlternateShortcut = Key.Escape;
+
+        Press(Key.Escape);
+        no.AlternateShortcut = Key.None;
+        Press(Key.Escape);
+
+        Assert.Equal((1, 1), (noClicks(), pauseClicks()));
+    }
+
+    [Fact]
+    public void Shortcut_OfAButtonOutsideAnyCanvas_DoesNothing()
+    {
+        var (button, clicks) = Button(_world.CreateObject("Loose"), new UiBox(100, 100, 200, 80));
+        button.Shortcut = Key.Enter;
+
+        Press(Key.Enter);
+
+        Assert.Equal(0, clicks());
+    }
+
     [Fact]
     public void Pointer_IsScaledToTheCanvas_OnASmallerWindow()
     {

@@ -14,6 +14,7 @@ using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
 
@@ -46,7 +47,9 @@ internal sealed class ConditionScene : IDisposable
         var ui = new UiFactory(World, UiTheme.Load("missing-theme.json", new Log()));
         World.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
         World.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(World);
         Run(Step);
+        LevelStarter.PressStart(World, Step);
     }
 
     public MemoryLogSink Lines { get; } = new();

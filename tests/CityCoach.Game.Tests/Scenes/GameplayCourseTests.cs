@@ -78,6 +78,7 @@ public sealed class GameplayCourseTests : IDisposable
             Assert.Equal(CourseCounter.TextFor(i + 1, course.Points.Count), counter.label.Text);
         }
 
+        Assert.True(UIHandler.instance!.completeParticles!.IsAlive);
         Run(5f);
         Assert.Single(_lines.Lines, l => l.Message == "UIHandler: level complete.");
         Assert.Equal(course.Points.Count - 1, GlobalScript.checkPointCount);

@@ -4,6 +4,7 @@ using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Cameras;
@@ -138,6 +139,27 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void BenchmarkDrive_FromTheLoad_HasTheIntroTypedAtOncePressesStartAndDrivesOff()
+    {
+        // The start key reaches the button through the interface's key routing, as in the game.
+        _world.AddSystem(new UiSystem(_world));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        LevelStarter.Record(_world).levelIntroMessage = "A long intro that would take the benchmark many seconds to read through.";
+
+        for (var i = 0; i < (int)(3f / Step); i++)
+        {
+            _world.Input.BeginFrame();
+            GameplayBenchmarkDrive.Apply(_world.Input, i * Step);
+            _world.Frame(Step);
+        }
+
+        Assert.True(GlobalScript.isPressedStartBtn);
+        Assert.True(VehicleSceneManager.ActivePlayerVehicle!.engineRunning);
+        Assert.True(VehicleSceneManager.ActivePlayerVehicle.speed > 3f);
+    }
+
+    [Fact]
     public void FuelStation_EachPumpLaneHasOne_AndABusAtAPumpIsOfferedFuelOnce_SoonerForEachBodyBox()
     {
         Load();
@@ -181,6 +203,63 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Contains(_lines.Lines, l => l.Message == "GameManager: over speed (True) at 120 km/h.");
     }
 
+    [Fact]
+    public void Load_OpensOnTheStartPanel_AndTheStartButtonSetsTheClockRunning()
+    {
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        Run(Step);
+        var ui = UIHandler.instance!;
+        Assert.Equal(4, ui.gamePlayPanels.Count);
+        Assert.Equal([false, false, false, true], ui.gamePlayPanels.Select(p => p.ActiveSelf));
+
+        LevelStarter.PressStart(_world, Step);
+        Run(1f);
+
+        Assert.False(ui.gamePlayPanels[UIHandler.StartPanel].ActiveSelf);
+        Assert.Equal(1f, _world.Time.TimeScale);
+        Assert.Equal(TimeHandler.Label(59, 59), ui.timeCounterText!.Text);
+    }
+
+    [Fact]
+    public void StartPanel_HoldsTheBusWhileTheIntroTypes_AndEnterSkipsTheIntroWithoutStarting()
+    {
+        _world.AddSystem(new UiSystem(_world));
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
+        LevelStarter.Record(_world).levelIntroMessage = "An intro long enough to try driving under it.";
+        Run(Step);
+        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var from = vehicle.Transform.Position;
+
+        Tap(Key.F);
+        _world.Input.SetKey(Key.W, true);
+        Run(3f);
+        _world.Input.SetKey(Key.W, false);
+        Assert.False(vehicle.engineRunning);
+        Assert.True(Vector3.Distance(from, vehicle.Transform.Position) < 0.2f);
+
+        var ui = UIHandler.instance!;
+        Tap(Key.Enter);
+        Assert.True(ui.startIntroBtn!.Interactable);
+        Assert.True(ui.gamePlayPanels[UIHandler.StartPanel].ActiveSelf);
+        Assert.Equal(0f, _world.Time.TimeScale);
+
+        Tap(Key.Enter);
+        Assert.False(ui.gamePlayPanels[UIHandler.StartPanel].ActiveSelf);
+        Assert.True(ui.IsDriving);
+    }
+
+    private void Tap(Key key)
+    {
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(key, true);
+        Run(Step);
+        _world.Input.BeginFrame();
+        _world.Input.SetKey(key, false);
+        Run(Step);
+    }
+
     private static Vector3 ExpectedStart(SceneTypes mode)
     {
         var anchors = CityTestMaps.ShippedCity.Anchors;
@@ -196,7 +275,9 @@ public sealed class GameplaySceneTests : IDisposable
     private void Load()
     {
         _world.Scenes.LoadSceneNow(SceneNames.Development);
+        LevelStarter.GiveTime(_world);
         Run(Step);
+        LevelStarter.PressStart(_world, Step);
     }
 
     private void Run(float seconds)

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Physics;
 using CityCoach.Game.City.Anchors;
+using CityCoach.Game.Kits.Minimap;
 using CityCoach.Game.Vehicle;
 
 namespace CityCoach.Game.Scenes.Gameplay;
@@ -36,6 +37,7 @@ public static class FuelStations
                 c.Size = VolumeSize with { Z = VolumeSize.Z + spread };
             });
             station.AddComponent<FuelStation>();
+            station.AddComponent<MinimapMarker>(m => m.kind = MarkerKind.FuelStation);
         }
 
         return root;

@@ -1,5 +1,4 @@
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Controls;
@@ -12,11 +11,11 @@ namespace CityCoach.Game.Scenes.Gameplay;
 /// <summary>
 /// The gameplay screen as far as driving needs it: the dashboard and on-screen controls, the interface
 /// controller with the progress gauge and minimap, the bus's condition widgets and service dialogs, the
-/// key hints and the way back to the menu.
+/// key hints, and the level's clock and panels.
 /// </summary>
 public static class GameplayInterface
 {
-    public const string KeyHints = "W/S drive and reverse  ·  A/D steer  ·  Space handbrake  ·  F engine  ·  C camera  ·  H horn";
+    public const string KeyHints = "W/S drive and reverse  ·  A/D steer  ·  Space handbrake  ·  F engine  ·  C camera  ·  H horn  ·  Esc pause";
 
     /// <summary>Creates the canvas, the dashboard driven through <paramref name="link"/> and the controller; returns the controller.</summary>
     public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
@@ -35,11 +34,10 @@ public static class GameplayInterface
         var progressText = ui.Label(canvas, "Progress Caption", "", 32f, UiFactory.At(new(0.5f, 0f), new(0, 300), new(620, 44)));
         progressText.Enabled = false;
 
-        var miniMap = ui.Group(canvas, "Mini Map", UiFactory.At(new(1f, 0f), new(-30, 30), new(360, 360)));
-        miniMap.SetActive(false);
+        var miniMap = MinimapHud.Build(ui, canvas);
 
-        ui.Button(canvas, "Menu", "Menu", UiFactory.At(new(0f, 0f), new(30, 30), new(240, 80)), () => world.Scenes.LoadScene(SceneNames.MainMenu), Key.M);
-        ui.Label(canvas, "Key Hints", KeyHints, 28f, UiFactory.At(new(0f, 0f), new(300, 45), new(1200, 50)), color: ui.Theme.MutedText, align: TextAlign.Left);
+        var hints = ui.Label(canvas, "Key Hints", KeyHints, 24f, UiFactory.At(new(0f, 0f), new(330, 24), new(460, 92)), color: ui.Theme.MutedText, align: TextAlign.Left);
+        hints.Wrap = true;
 
         var handler = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>
         {
@@ -49,6 +47,7 @@ public static class GameplayInterface
         });
         new ConditionHud(ui, canvas, handler).Build(dashboard, link);
         new ServiceDialogs(ui, canvas, handler).Build();
+        GameplayPanels.Build(world, ui, canvas, handler);
         return handler;
     }
 }

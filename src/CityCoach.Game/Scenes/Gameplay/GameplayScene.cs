@@ -68,9 +68,11 @@ public static class GameplayScene
         {
             d.target = link;
             d.vehicleCamera = camera;
+            d.isHeld = () => UIHandler.instance is { IsDriving: false };
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);
+        MinimapHud.Wire(world, city.Anchors, ui.Theme);
         GameplayModes.Build(world, mode, GlobalScript.currentLevel, levels, catalogue);
         CourseHud.Build(world, ui);
         world.CreateObject("Game Manager").AddComponent<GameManager>();

@@ -43,6 +43,12 @@ public sealed class DriverControls : Component
     /// <summary>Raised with true when the horn key or pad button goes down and false when it comes up.</summary>
     public GameEvent<bool> HornChanged { get; } = new();
 
+    /// <summary>
+    /// While this answers true (a screen over the road, such as a level's start panel) the controls leave the
+    /// vehicle alone: keys, pad and on-screen controls neither drive it nor press its buttons.
+    /// </summary>
+    public Func<bool>? isHeld;
+
     /// <summary>The command written to the target this frame.</summary>
     public DriveCommand LastCommand { get; private set; }
 
@@ -89,7 +95,7 @@ public sealed class DriverControls : Component
         }
 
         // A stopped clock (pause, the intro, the end panels) holds the bus: only pause still answers.
-        var running = World.Time.TimeScale > 0f;
+        var running = World.Time.TimeScale > 0f && !IsHeld;
         if (running)
         {
             RunActions(input);
@@ -104,6 +110,14 @@ public sealed class DriverControls : Component
     {
         if (target is null)
         {
+            return;
+        }
+
+        if (IsHeld)
+        {
+            _ramp.Reset();
+            LastCommand = LastCommand with { Throttle = 0f, Brake = 0f, Steer = 0f };
+            target.Drive(LastCommand);
             return;
         }
 
@@ -164,6 +178,8 @@ public sealed class DriverControls : Component
             HornChanged.Raise(down);
         }
     }
+
+    private bool IsHeld => isHeld?.Invoke() ?? false;
 
     private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 }

@@ -25,6 +25,8 @@ internal static class BenchCommands
     // Three seconds: the engine starts and the bus is under way before the first measured frame.
     private const int GameplayWarmupFrames = 180;
 
+    private const int DefaultSceneTrips = 20;
+
     public static Command Build()
     {
         var bench = new Command("bench", "Measure the game: frame times of the city, or the buses' driving figures.");
@@ -51,32 +53,61 @@ internal static class BenchCommands
         var physics = new Command("physics", "Time the 50 Hz physics step of the city with a driving bus and 30 moving car-sized bodies.");
         physics.SetAction(_ => RunPhysics());
         bench.Subcommands.Add(physics);
+
+        var trips = new Option<int>("--trips") { Description = "Round trips between the menu and the city.", DefaultValueFactory = _ => DefaultSceneTrips, HelpName = "N" };
+        var scenes = new Command("scenes", "Go from the main menu to the \"Development\" scene and back N times in a window (needs a display); prints the resident memory after the first and the last trip.") { trips };
+        scenes.SetAction(parse => RunScenes(Math.Max(1, parse.GetValue(trips))));
+        bench.Subcommands.Add(scenes);
         return bench;
+    }
+
+    private static int RunScenes(int trips)
+    {
+        var log = new Log();
+        log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
+        var state = Directory.CreateTempSubdirectory("citycoach-bench-");
+        try
+        {
+            var result = SceneTripBenchmark.Run(
+                () => BootIntoMenu(log, state.FullName),
+                SceneNames.MainMenu,
+                SceneNames.Development,
+                GameplayBenchmarkDrive.Apply,
+                Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+                trips,
+                Console.Out);
+            return result is null ? RaylibWindowHost.NoDisplayExitCode : 0;
+        }
+        finally
+        {
+            state.Delete(recursive: true);
+        }
+    }
+
+    // The player's store and play log stay untouched: a benchmark keeps its settings in memory and its
+    // analytics in a folder of its own, removed at the end. The menu builds at once; the benchmark loads
+    // the measured scene itself.
+    private static World BootIntoMenu(Log log, string stateDirectory)
+    {
+        var world = new World(log) { RethrowHookErrors = false };
+        GameApp.Boot(world, new GameBootOptions
+        {
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            StateDirectory = stateDirectory,
+            StartScene = SceneNames.MainMenu,
+        });
+        return world;
     }
 
     private static int RunGameplay(int frames, string? screenshotDirectory)
     {
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-
-        // The player's store and play log stay untouched: the run keeps its settings in memory and its
-        // analytics in a folder of its own, removed at the end.
         var state = Directory.CreateTempSubdirectory("citycoach-bench-");
         try
         {
             var results = GameplayBenchmark.Run(
-                () =>
-                {
-                    var world = new World(log) { RethrowHookErrors = false };
-                    // The menu builds at once; the measured scene is loaded by the benchmark for each level.
-                    GameApp.Boot(world, new GameBootOptions
-                    {
-                        ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-                        StateDirectory = state.FullName,
-                        StartScene = SceneNames.MainMenu,
-                    });
-                    return world;
-                },
+                () => BootIntoMenu(log, state.FullName),
                 SceneNames.Development,
                 GameplayBenchmarkDrive.Apply,
                 Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),

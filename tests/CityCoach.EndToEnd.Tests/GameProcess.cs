@@ -19,9 +19,9 @@ internal static class GameProcess
         }
     }
 
-    public static Process Start(IEnumerable<string> args, string? display = null)
+    public static Process Start(IEnumerable<string> args, string? display = null, string? executable = null)
     {
-        var info = new ProcessStartInfo(ExecutablePath)
+        var info = new ProcessStartInfo(executable ?? ExecutablePath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -49,18 +49,18 @@ internal static class GameProcess
     /// then under a busy Xvfb, and the window library then takes the process down) is tried once more,
     /// since it says nothing about the game.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60, string? executable = null)
     {
         var list = args.ToList();
-        var result = RunOnce(list, display, timeoutSeconds);
+        var result = RunOnce(list, display, timeoutSeconds, executable);
         return display is not null && (result.Stdout + result.Stderr).Contains("GLFW: Failed to initialize", StringComparison.Ordinal)
-            ? RunOnce(list, display, timeoutSeconds)
+            ? RunOnce(list, display, timeoutSeconds, executable)
             : result;
     }
 
-    private static Result RunOnce(IEnumerable<string> args, string? display, int timeoutSeconds)
+    private static Result RunOnce(IEnumerable<string> args, string? display, int timeoutSeconds, string? executable)
     {
-        using var p = Start(args, display);
+        using var p = Start(args, display, executable);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))

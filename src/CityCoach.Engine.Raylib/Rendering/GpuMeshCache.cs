@@ -19,6 +19,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int SweepEveryFrames = 120;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _idle = [];
     private long _frame;
 
     public GpuMeshCache()
@@ -67,14 +68,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             return;
         }
 
-        foreach (var (mesh, entry) in _entries.Where(e => _frame - e.Value.LastUsed > IdleFramesBeforeRelease).ToArray())
+        foreach (var (mesh, entry) in _entries)
         {
-            UnloadMesh(entry.Gpu);
+            if (_frame - entry.LastUsed > IdleFramesBeforeRelease)
+            {
+                _idle.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _idle)
+        {
+            UnloadMesh(_entries[mesh].Gpu);
             _entries.Remove(mesh);
         }
+
+        _idle.Clear();
     }
 
-    public void Dispose()
+    public void Dispose() => Clear();
+
+    /// <summary>Releases every GPU copy; each is made again on its next use.</summary>
+    public void Clear()
     {
         foreach (var entry in _entries.Values)
         {

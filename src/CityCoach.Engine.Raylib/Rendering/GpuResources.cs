@@ -47,6 +47,26 @@ internal sealed class GpuResources : IDisposable
         return _shadow;
     }
 
+    /// <summary>Ages the per-scene caches by one frame, releasing what has gone unused.</summary>
+    public void EndFrame()
+    {
+        MeshCache.EndFrame();
+        Targets.EndFrame();
+    }
+
+    /// <summary>
+    /// Releases the meshes and render textures uploaded so far: they belong to a scene that has unloaded.
+    /// Shaders, surface textures and the shadow map are the renderer's own and stay. False when there was
+    /// nothing to release.
+    /// </summary>
+    public bool ReleaseSceneData()
+    {
+        var any = MeshCache.Count > 0 || Targets.Count > 0;
+        MeshCache.Clear();
+        Targets.Clear();
+        return any;
+    }
+
     public void Dispose()
     {
         _shadow?.Dispose();

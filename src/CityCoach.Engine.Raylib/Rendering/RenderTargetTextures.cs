@@ -10,7 +10,11 @@ internal sealed class RenderTargetTextures : IDisposable
     private const int IdleFramesBeforeRelease = 300;
 
     private readonly Dictionary<RenderTarget, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTarget> _idle = [];
     private long _frame;
+
+    /// <summary>Render textures currently on the GPU.</summary>
+    public int Count => _entries.Count;
 
     public RenderTexture2D Acquire(RenderTarget target)
     {
@@ -36,14 +40,27 @@ internal sealed class RenderTargetTextures : IDisposable
     public void EndFrame()
     {
         _frame++;
-        foreach (var (target, entry) in _entries.Where(e => _frame - e.Value.LastUsed > IdleFramesBeforeRelease).ToArray())
+        foreach (var (target, entry) in _entries)
         {
-            UnloadRenderTexture(entry.Texture);
+            if (_frame - entry.LastUsed > IdleFramesBeforeRelease)
+            {
+                _idle.Add(target);
+            }
+        }
+
+        foreach (var target in _idle)
+        {
+            UnloadRenderTexture(_entries[target].Texture);
             _entries.Remove(target);
         }
+
+        _idle.Clear();
     }
 
-    public void Dispose()
+    public void Dispose() => Clear();
+
+    /// <summary>Releases every GPU copy; each is made again on its next use.</summary>
+    public void Clear()
     {
         foreach (var entry in _entries.Values)
         {

@@ -17,8 +17,12 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly SceneEnvironment _defaultEnvironment = new();
     private readonly List<Camera> _windowCameras = [];
+    private readonly SceneSwitchWatch _scenes = new();
     private GpuResources? _gpu;
     private bool _failed;
+
+    /// <summary>Makes a renderer; its GPU resources wait for the first frame with a camera.</summary>
+    public SceneRenderer() => SceneMemory.KeepLargeBlocksApart();
 
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; } = new();
@@ -43,11 +47,18 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         var registry = RenderRegistry.Of(world);
+        // Only after a scene that drew 3D is there much to hand back; entering the city from the menu
+        // costs no collection of the freshly built city.
+        if (_scenes.Switched(world) && _gpu is not null && _gpu.ReleaseSceneData())
+        {
+            SceneMemory.Release();
+        }
 
         // Menus draw no 3D: shaders and textures are made when the first scene with a camera comes up,
         // which keeps them off the path to the game's first picture.
         if (registry.Cameras.Count == 0 || !EnsureGpu(world.Log))
         {
+            _gpu?.EndFrame();
             return;
         }
 
@@ -82,8 +93,7 @@ public sealed class SceneRenderer : IDisposable
         // What is left of the scene is shaded while the interface is laid out and sent.
         gpu.Gl.Flush();
 
-        gpu.MeshCache.EndFrame();
-        gpu.Targets.EndFrame();
+        gpu.EndFrame();
     }
 
     /// <summary>Releases every GPU resource; call while the window still exists.</summary>

@@ -1,3 +1,5 @@
+using CityCoach.Engine.Storage;
+using CityCoach.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,15 +27,23 @@ public sealed unsafe class FontCache : IDisposable
     private readonly Dictionary<(bool Bold, int Size), RasterisedFace> _prepared = [];
     private readonly Lock _preparedLock = new();
 
-    /// <summary>Reads the font files from the assets folder; missing files fall back to raylib's own font.</summary>
+    private readonly List<string> _problems = [];
+
+    /// <summary>
+    /// Reads the font files from the assets folder and checks them (<see cref="FontFileCheck"/>): a missing
+    /// or damaged file falls back to raylib's own font, and says why in <see cref="Problems"/>.
+    /// </summary>
     public FontCache(string fontsDirectory)
     {
-        _regular = ReadOrNull(Path.Combine(fontsDirectory, "DejaVuSans.ttf"));
-        _bold = ReadOrNull(Path.Combine(fontsDirectory, "DejaVuSans-Bold.ttf")) ?? _regular;
+        _regular = ReadChecked(Path.Combine(fontsDirectory, "DejaVuSans.ttf"));
+        _bold = ReadChecked(Path.Combine(fontsDirectory, "DejaVuSans-Bold.ttf")) ?? _regular;
     }
 
-    /// <summary>True if the shipped font was found.</summary>
+    /// <summary>True if the shipped font was found and is sound.</summary>
     public bool HasGameFont => _regular is not null;
+
+    /// <summary>One line for each font file that is missing, unreadable or damaged, for the log.</summary>
+    public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>
     /// Rasterises faces on the calling thread, without touching the GPU, for <see cref="Get"/> to upload
@@ -135,7 +145,36 @@ public sealed unsafe class FontCache : IDisposable
         return new RasterisedFace(size, codepoints.Length, glyphs, recs, atlas);
     }
 
-    private static byte[]? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    private byte[]? ReadChecked(string path)
+    {
+        var kind = PathKind.Of(path);
+        if (kind != FileKind.RegularFile)
+        {
+            // Reading a FIFO would wait for a writer forever.
+            var what = kind == FileKind.Missing ? "is missing" : "is not a regular file";
+            _problems.Add($"The font file {path} {what}; using the built-in font.");
+            return null;
+        }
+
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _problems.Add($"The font file {path} could not be read ({e.Message}); using the built-in font.");
+            return null;
+        }
+
+        if (FontFileCheck.Problem(data) is { } problem)
+        {
+            _problems.Add($"The font file {path} is damaged ({problem}); using the built-in font.");
+            return null;
+        }
+
+        return data;
+    }
 
     private static int[] BuildCodepoints()
     {

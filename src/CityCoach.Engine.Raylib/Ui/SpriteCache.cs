@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Raylib.Rendering;
 using CityCoach.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -12,6 +14,7 @@ namespace CityCoach.Engine.Raylib.Ui;
 public sealed class SpriteCache : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> _textures = [];
+    private readonly SceneSwitchWatch _scenes = new();
 
     /// <summary>Finds the texture of a camera's render target; set by the scene renderer.</summary>
     public Func<Engine.Rendering.RenderTarget, Texture2D?>? RenderTargetTextures { get; set; }
@@ -36,6 +39,19 @@ public sealed class SpriteCache : IDisposable
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// After a scene switch, releases every uploaded sprite: most belonged to the scene that unloaded, and the
+    /// few that outlive it (an overlay's) are uploaded again on their next use.
+    /// </summary>
+    public void ReleaseAfterSceneSwitch(World world)
+    {
+        if (_scenes.Switched(world) && _textures.Count > 0)
+        {
+            Dispose();
+            SceneMemory.TrimNativeHeap();
+        }
     }
 
     /// <inheritdoc />

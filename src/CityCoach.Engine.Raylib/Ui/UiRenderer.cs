@@ -18,6 +18,7 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
     /// <summary>Draws the world's canvases for the current window size.</summary>
     public void Draw(World world)
     {
+        sprites.ReleaseAfterSceneSwitch(world);
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
         foreach (var canvas in UiLayout.Canvases(world))
         {

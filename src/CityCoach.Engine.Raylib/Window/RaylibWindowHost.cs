@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Hosting;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Raylib.Input;
 using CityCoach.Engine.Raylib.Rendering;
@@ -73,10 +74,11 @@ public sealed class RaylibWindowHost(WindowOptions options)
         var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
         booted.Wait();
         var world = worldReady.GetAwaiter().GetResult();
-        world.App.UrlOpener = url => OpenURL(url);
-        if (!fonts.HasGameFont)
+        var links = new LinkLauncher(LinkLauncher.CurrentPlatform, new SystemProcessStarter(), world.Log);
+        world.App.UrlOpener = url => links.Open(url);
+        foreach (var problem in fonts.Problems)
         {
-            world.Log.Warn($"The game font was not found in {options.FontsDirectory}; using the built-in font.");
+            world.Log.Warn(problem);
         }
 
         var exitCode = Loop(world, scene, new UiRenderer(fonts, sprites));

@@ -24,6 +24,7 @@ public sealed partial class World
     private readonly List<GameObject> _sceneRoots = [];
     private readonly List<GameObject> _persistentRoots = [];
     private readonly List<IWorldSystem> _systems = [];
+    private readonly List<IWorldSystem> _sceneSystems = [];
 
     /// <summary>Creates a world.</summary>
     /// <param name="log">Where diagnostics go; a silent log when null.</param>
@@ -97,6 +98,17 @@ public sealed partial class World
     {
         _systems.Add(system);
         return system;
+    }
+
+    /// <summary>
+    /// Adds a service that belongs to the loaded scene (its physics, say): it is stepped like any other
+    /// until the next scene switch, where it is shut down and dropped once the scene's objects are destroyed,
+    /// so nothing it holds outlives the scene.
+    /// </summary>
+    public T AddSceneSystem<T>(T system) where T : IWorldSystem
+    {
+        _sceneSystems.Add(system);
+        return AddSystem(system);
     }
 
     /// <summary>The first added system of the type, or null.</summary>
@@ -264,5 +276,13 @@ public sealed partial class World
 
             SettleDestroyed();
         }
+
+        foreach (var system in _sceneSystems)
+        {
+            _systems.Remove(system);
+            system.Shutdown();
+        }
+
+        _sceneSystems.Clear();
     }
 }

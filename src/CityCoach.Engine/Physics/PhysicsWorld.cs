@@ -129,6 +129,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             _dispatch.Trigger(e.Kind, e.Trigger, e.Other);
             _dispatch.Trigger(e.Kind, e.Other, e.Trigger);
         }
+
+        _triggers.ReleaseEvents();
     }
 
     /// <summary>

@@ -76,11 +76,18 @@ internal sealed class TriggerTracker
             now.Sort(BySerial);
             Diff(state, now);
             _spare = state.Inside;
+            _spare.Clear();
             state.Inside = now;
         }
 
         return _events;
     }
+
+    /// <summary>
+    /// Forgets the events of the last pass once they are delivered: a pass's exits name colliders that have
+    /// just been destroyed, and holding them until the next pass could keep their whole scene reachable.
+    /// </summary>
+    public void ReleaseEvents() => _events.Clear();
 
     private static JBoundingBox WorldBox(Collider trigger, in ColliderPose pose)
     {
@@ -122,6 +129,9 @@ internal sealed class TriggerTracker
                 into.Add(other);
             }
         }
+
+        // The scratch list would otherwise keep the last query's colliders, and their whole scene, reachable.
+        _hits.Clear();
     }
 
     /// <summary>Both lists are in registration order: exits first, then enters and stays.</summary>

@@ -19,6 +19,12 @@ public sealed class SceneManager
     /// <summary>Name of the loaded scene, or null before the first load.</summary>
     public string? ActiveSceneName { get; private set; }
 
+    /// <summary>True while a scene's build function runs.</summary>
+    public bool IsBuilding { get; private set; }
+
+    /// <summary>How many times a scene has been switched to; a renderer compares it to let go of the previous scene's resources.</summary>
+    public int SwitchCount { get; private set; }
+
     /// <summary>Raised with the old scene's name just before its objects are destroyed.</summary>
     public GameEvent<string> SceneUnloading { get; } = new();
 
@@ -133,9 +139,18 @@ public sealed class SceneManager
 
         _world.UnloadSceneObjects();
         ActiveSceneName = operation.SceneName;
-        using (_world.BeginBuild())
+        SwitchCount++;
+        IsBuilding = true;
+        try
         {
-            operation.Plan.Build(_world);
+            using (_world.BeginBuild())
+            {
+                operation.Plan.Build(_world);
+            }
+        }
+        finally
+        {
+            IsBuilding = false;
         }
 
         // An object that removed itself as it woke (a second copy of a one-of-a-kind object) goes before it

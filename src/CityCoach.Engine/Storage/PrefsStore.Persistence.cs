@@ -41,6 +41,8 @@ public sealed partial class PrefsStore
         {
             _log.Error(failure);
         }
+
+        ReportWriterFailures();
     }
 
     /// <summary>
@@ -148,7 +150,7 @@ public sealed partial class PrefsStore
 
             try
             {
-                file.Write(PrefsJson.Serialize(snapshot));
+                file.Write(PrefsJson.Serialize(snapshot, file.Unknown));
                 _writeFailing = false;
                 return null;
             }
@@ -174,6 +176,11 @@ public sealed partial class PrefsStore
 
     private void ReportWriterFailures()
     {
+        while (_file?.Notes.TryDequeue(out var note) == true)
+        {
+            _log.Warn(note);
+        }
+
         while (_writerFailures.TryDequeue(out var failure))
         {
             _log.Error(failure);

@@ -29,6 +29,7 @@ public sealed partial class PrefsStore : IWorldSystem, IDisposable
 
     private readonly object _gate = new();
     private Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private HashSet<string>? _kindWarned;
     private bool _dirty;
 
     /// <summary>Creates an empty store that lives in memory only (tests, or when no file can be used).</summary>
@@ -60,21 +61,27 @@ public sealed partial class PrefsStore : IWorldSystem, IDisposable
     internal static PrefsStore Open(string directory, Log log, TimeSpan writeDelay) =>
         new(new PrefsFile(Path.Combine(Path.GetFullPath(directory), FileName)), log, writeDelay);
 
-    /// <summary>The int under the key, or the default when the key is missing or holds another kind.</summary>
+    /// <summary>
+    /// The int under the key, or the default when the key is missing or holds another kind. A float with a
+    /// whole value in the int range reads as that int; either case is logged once per key.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PrefKind.Int, out var value) ? value.Number : defaultValue;
 
     /// <summary>Stores an int, replacing any value under the key.</summary>
     public void SetInt(string key, int value) => Put(key, PrefValue.OfInt(value));
 
-    /// <summary>The float under the key, or the default when the key is missing or holds another kind.</summary>
+    /// <summary>
+    /// The float under the key, or the default when the key is missing or holds another kind. An int that a
+    /// float holds exactly reads as that float; either case is logged once per key.
+    /// </summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PrefKind.Float, out var value) ? value.FloatValue : defaultValue;
 
     /// <summary>Stores a float, replacing any value under the key. NaN and infinities are kept as they are.</summary>
     public void SetFloat(string key, float value) => Put(key, PrefValue.OfFloat(value));
 
-    /// <summary>The string under the key, or the default when the key is missing or holds another kind.</summary>
+    /// <summary>The string under the key, or the default (logged once per key) when the key is missing or holds another kind.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefKind.String, out var value) ? value.Text! : defaultValue;
 
@@ -131,10 +138,40 @@ public sealed partial class PrefsStore : IWorldSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
+        PrefValue stored;
         lock (_gate)
         {
-            return _values.TryGetValue(key, out value) && value.Kind == kind;
+            if (!_values.TryGetValue(key, out stored))
+            {
+                value = default;
+                return false;
+            }
         }
+
+        if (stored.Kind == kind)
+        {
+            value = stored;
+            return true;
+        }
+
+        // A hand edit that put a number in the other number section still reads, when nothing is lost.
+        var converted = PrefValue.TryConvert(stored, kind, out value);
+        WarnKindOnce(key, stored.Kind, kind, converted);
+        return converted;
+    }
+
+    private void WarnKindOnce(string key, PrefKind stored, PrefKind asked, bool converted)
+    {
+        lock (_gate)
+        {
+            if (!(_kindWarned ??= new(StringComparer.Ordinal)).Add(key))
+            {
+                return;
+            }
+        }
+
+        var outcome = converted ? "it is read as that" : "the default is used instead";
+        _log.Warn($"Preferences: \"{key}\" is stored as {PrefValue.KindName(stored)} but read as {PrefValue.KindName(asked)}; {outcome}.");
     }
 
     private void Put(string key, PrefValue value)

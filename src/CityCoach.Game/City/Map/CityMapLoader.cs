@@ -97,8 +97,7 @@ public static class CityMapLoader
     }
 
     private static string Expected(string message) =>
-        message.Contains("Int32", StringComparison.Ordinal) ? "a whole number"
-        : message.Contains("Single", StringComparison.Ordinal) ? "a number"
+        message.Contains("Double", StringComparison.Ordinal) ? "a number"
         : message.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
         : message.Contains("String", StringComparison.Ordinal) ? "text in quotes"
         : message.Contains("List", StringComparison.Ordinal) ? "a list in [ ]"

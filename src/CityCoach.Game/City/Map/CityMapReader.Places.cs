@@ -21,9 +21,9 @@ internal sealed partial class CityMapReader
             Error("defaultKind", $"\"{file.DefaultKind}\" cannot fill unlisted blocks (use buildings or park)");
         }
 
-        if (file.Blocks is null)
+        if (file.Blocks is null || file.Blocks.Count > MaxListedPlaces)
         {
-            Error("blocks", "missing");
+            Error("blocks", file.Blocks is null ? "is missing" : $"must hold at most {MaxListedPlaces} blocks");
             return null;
         }
 
@@ -64,7 +64,7 @@ internal sealed partial class CityMapReader
             var name = entry.Name ?? (lowered ? null : DefaultName(col.Value, row.Value));
             if (name is null)
             {
-                Error(field + ".name", $"missing (a {blockKind.Value.ToString().ToLowerInvariant()} block needs a name for its places)");
+                Error(field + ".name", $"is missing (a {blockKind.Value.ToString().ToLowerInvariant()} block needs a name for its places)");
                 continue;
             }
 
@@ -112,9 +112,9 @@ internal sealed partial class CityMapReader
 
     private List<BusStopSpec>? ReadBusStops(List<BusStopFile?>? entries, CityMap map)
     {
-        if (entries is null)
+        if (entries is null || entries.Count > MaxListedPlaces)
         {
-            Error("busStops", "missing");
+            Error("busStops", entries is null ? "is missing" : $"must hold at most {MaxListedPlaces} stops");
             return null;
         }
 
@@ -135,7 +135,7 @@ internal sealed partial class CityMapReader
             var side = ParseSide(entry.Side, field + ".side");
             if (entry.Name is null)
             {
-                Error(field + ".name", "missing");
+                Error(field + ".name", "is missing");
             }
 
             if (road is null || segment is null || at is null || side is null || entry.Name is null)
@@ -226,7 +226,7 @@ internal sealed partial class CityMapReader
     {
         if (text is null)
         {
-            Error(field, "missing");
+            Error(field, "is missing");
             return null;
         }
 
@@ -243,7 +243,7 @@ internal sealed partial class CityMapReader
     {
         if (text is null)
         {
-            Error(field, "missing");
+            Error(field, "is missing");
             return null;
         }
 
@@ -260,7 +260,7 @@ internal sealed partial class CityMapReader
     {
         if (text is null)
         {
-            Error(field, "missing");
+            Error(field, "is missing");
             return null;
         }
 

@@ -29,9 +29,9 @@ public static class VehicleCatalogueReader
             return new([], [$"{fileName}: buses: is missing"]);
         }
 
-        if (entries.Count == 0)
+        if (entries.Count is 0 or > BusFigureLimits.MaxBuses)
         {
-            return new([], [$"{fileName}: buses: must hold at least one bus"]);
+            return new([], [$"{fileName}: buses: must hold between 1 and {BusFigureLimits.MaxBuses} buses"]);
         }
 
         var buses = new List<BusTemplate>();

@@ -1,0 +1,14 @@
+using CityCoach.Engine.Core;
+using CityCoach.Game.Kits.Ads;
+
+namespace CityCoach.Game.Ads;
+
+/// <summary>
+/// Whether a full-screen ad (interstitial or rewarded video) is in front of the game. While one is, it owns
+/// the input: the buttons beneath it are covered by its panel, and code that reads keys directly (driving,
+/// skipping the intro, leaving a failed level) asks here first, so a key meant for the ad acts on nothing else.
+/// </summary>
+public static class FullScreenAds
+{
+    public static bool HoldInput(World world) => world.GetSystem<SimulatedAdNetwork>() is { OwnsInput: true };
+}

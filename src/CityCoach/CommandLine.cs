@@ -25,7 +25,7 @@ internal static class CommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it while playing)." };
     private static readonly Option<string?> Scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of the start-up screen.", HelpName = "NAME" }.Once();
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound; use with --frames." };
-    private static readonly Option<int?> Frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", HelpName = "N" }.Once();
+    private static readonly Option<int?> Frames = new Option<int?>("--frames") { Description = "Stop after this many frames, counted from the first frame of the --scene given.", HelpName = "N" }.Once();
     private static readonly Option<string?> Screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE and exit (see --after).", HelpName = "FILE" }.PathOf(PathKind.NewFile);
     private static readonly Option<int?> Mode = new Option<int?>("--mode") { Description = "With --scene Development: the mode to play, 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop (default: the stored one).", HelpName = "M" }.Once();
     private static readonly Option<int?> Level = new Option<int?>("--level") { Description = $"With --scene Development: the level to play, 1 to {MaxLevel} as the level tiles show it (default 1).", HelpName = "L" }.Once();
@@ -152,6 +152,7 @@ internal static class CommandLine
             LevelIndex = level - 1,
             Headless = headless,
             Frames = frames,
+            FramesFromScene = scene,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = after ?? 0f,
         };

@@ -77,6 +77,20 @@ public sealed class CommandLineTests
         Assert.Equal([file], Directory.GetFileSystemEntries(dir.Path));
     }
 
+    // The city builds in real time behind the start-up screen while a headless run steps thousands of
+    // frames; the frames asked for must be frames of the city.
+    [Fact]
+    public void Frames_CountFromTheRequestedScene_ThatLoadsBehindTheStartupScreen()
+    {
+        using var dir = new TempDirectory();
+
+        var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--scene", "Development", "--frames", "30"], timeoutSeconds: 180);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var log = File.ReadAllText(Path.Combine(dir.Path, "state", "citycoach.log"));
+        Assert.Contains("Scene Development entered; the run ends 30 frames later.", log);
+    }
+
     [Fact]
     public void ScreenshotWithHeadless_IsRefused()
     {

@@ -13,7 +13,7 @@ namespace CityCoach.Engine.Raylib.Window;
 
 /// <summary>
 /// Runs a world in a native window: input → the world's frame → drawing, until the window is closed, the
-/// game asks to quit, the frame limit is reached or a requested screenshot is written. F11 toggles
+/// game asks to quit or a requested screenshot is written. F11 toggles
 /// fullscreen. The host never opens a window without a reachable display (see <see cref="DisplayProbe"/>).
 /// </summary>
 public sealed class RaylibWindowHost(WindowOptions options)
@@ -138,11 +138,6 @@ public sealed class RaylibWindowHost(WindowOptions options)
             if (shotDue)
             {
                 return shotOk ? 0 : ScreenshotFailedExitCode;
-            }
-
-            if (frames >= options.MaxFrames)
-            {
-                break;
             }
         }
 

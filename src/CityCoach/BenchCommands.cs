@@ -46,7 +46,7 @@ internal static class BenchCommands
         bench.Subcommands.Add(vehicle);
 
         var runs = new Option<int>("--runs") { Description = "How many times the game is started.", DefaultValueFactory = _ => StartupBenchmark.DefaultRuns, HelpName = "N" }.Once();
-        var startup = new Command("startup", "Start the game repeatedly (needs a display); prints the median and 90th-percentile time from process start to the first drawn frame.") { runs };
+        var startup = new Command("startup", "Start the game repeatedly (needs a display); prints the median and 90th-percentile time from process start to the first drawn frame and to the main menu.") { runs };
         startup.SetAction(parse => StartupBenchmark.Run(Math.Max(1, parse.GetValue(runs)), Console.Out));
         bench.Subcommands.Add(startup);
 

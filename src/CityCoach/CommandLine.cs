@@ -26,6 +26,10 @@ internal static class CommandLine
     private static readonly Option<string?> Scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of the start-up screen.", HelpName = "NAME" }.Once();
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound; use with --frames." };
     private static readonly Option<int?> Frames = new Option<int?>("--frames") { Description = "Stop after this many frames, counted from the first frame of the --scene given.", HelpName = "N" }.Once();
+
+    // The start-up benchmark's runs end a few frames after the main menu shows, which the default start
+    // reaches only through the start-up screen; players have no use for it.
+    private static readonly Option<string?> FramesFrom = new Option<string?>("--frames-from") { Description = "Count --frames from the first frame of this scene.", HelpName = "NAME", Hidden = true }.Once();
     private static readonly Option<string?> Screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE and exit (see --after).", HelpName = "FILE" }.PathOf(PathKind.NewFile);
     private static readonly Option<int?> Mode = new Option<int?>("--mode") { Description = "With --scene Development: the mode to play, 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop (default: the stored one).", HelpName = "M" }.Once();
     private static readonly Option<int?> Level = new Option<int?>("--level") { Description = $"With --scene Development: the level to play, 1 to {MaxLevel} as the level tiles show it (default 1).", HelpName = "L" }.Once();
@@ -36,7 +40,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("CityCoach: drive a city bus against the clock. Routes, parking, checkpoint courses and pick-and-drop.")
         {
-            DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, Screenshot, After,
+            DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, FramesFrom, Screenshot, After,
         };
         root.Subcommands.Add(BenchCommands.Build());
         root.Subcommands.Add(AutoplayCommand.Build());
@@ -141,6 +145,13 @@ internal static class CommandLine
             return false;
         }
 
+        var framesFrom = parse.GetValue(FramesFrom);
+        if (framesFrom is not null && !scenes.Contains(framesFrom))
+        {
+            error = $"there is no scene \"{framesFrom}\". Scenes: {string.Join(", ", scenes)}.";
+            return false;
+        }
+
         options = new LaunchOptions
         {
             DataDirectory = parse.GetValue(DataDir),
@@ -152,7 +163,7 @@ internal static class CommandLine
             LevelIndex = level - 1,
             Headless = headless,
             Frames = frames,
-            FramesFromScene = scene,
+            FramesFromScene = framesFrom ?? scene,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = after ?? 0f,
         };

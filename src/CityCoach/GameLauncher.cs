@@ -71,6 +71,7 @@ internal static class GameLauncher
         // window, before the game boots on another thread while the window opens (most of the start-up time).
         var sound = RaylibSoundDevice.OpenOrSilent(log);
         var booting = Task.Run(() => Build(sound));
+        var menuShown = new MenuShownLog();
         var host = new RaylibWindowHost(new WindowOptions
         {
             Width = options.Width,
@@ -79,6 +80,7 @@ internal static class GameLauncher
             FontsDirectory = Path.Combine(baseDir, "assets", "fonts"),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,
+            AfterFrame = menuShown.FrameDrawn,
         });
         var code = host.Run(booting);
         return limit is { SceneNeverShown: true } ? SceneNotShownExitCode : code;

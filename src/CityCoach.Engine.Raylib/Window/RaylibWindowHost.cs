@@ -134,6 +134,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
             }
 
             world.App.FrameShown();
+            options.AfterFrame?.Invoke(world);
 
             if (shotDue)
             {

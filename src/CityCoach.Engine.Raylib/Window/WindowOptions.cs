@@ -35,6 +35,9 @@ public sealed record WindowOptions
     /// <summary>Runs every frame after the devices are read and before the world's frame: scripted input goes here.</summary>
     public Action<World>? BeforeFrame { get; init; }
 
+    /// <summary>Runs every frame once it is on screen.</summary>
+    public Action<World>? AfterFrame { get; init; }
+
     /// <summary>Frame rate cap; 0 is unlimited.</summary>
     public int TargetFps { get; init; } = 60;
 }

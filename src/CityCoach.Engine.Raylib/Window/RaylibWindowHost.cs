@@ -74,7 +74,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
         booted.Wait();
         var world = worldReady.GetAwaiter().GetResult();
-        var links = new LinkLauncher(LinkLauncher.CurrentPlatform, new SystemProcessStarter(), world.Log);
+        var links = new LinkLauncher(DesktopSystems.Current, new SystemProcessStarter(), world.Log);
         world.App.UrlOpener = url => links.Open(url);
         foreach (var problem in fonts.Problems)
         {

@@ -146,6 +146,12 @@ internal static class CommandLine
         }
 
         var framesFrom = parse.GetValue(FramesFrom);
+        if (framesFrom is not null && frames is null)
+        {
+            error = "--frames-from says where --frames counts from; give --frames too.";
+            return false;
+        }
+
         if (framesFrom is not null && !scenes.Contains(framesFrom))
         {
             error = $"there is no scene \"{framesFrom}\". Scenes: {string.Join(", ", scenes)}.";

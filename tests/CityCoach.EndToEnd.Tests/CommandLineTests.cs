@@ -50,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir|{dir}|--data-dir|{dir}", "--data-dir")]
     [InlineData("--frames|5|--frames|6", "--frames")]
     [InlineData("--scene|MainMenu|--scene|Development", "--scene")]
+    [InlineData("--frames-from|MainMenu", "give --frames too")]
+    [InlineData("--frames|2|--frames-from|Nowhere", "there is no scene \"Nowhere\"")]
     [InlineData("@/dev/zero", "@/dev/zero")]
     [InlineData("@{file}", "@")]
     [InlineData("bench|gameplay|--screenshots|{file}", "--screenshots: ")]

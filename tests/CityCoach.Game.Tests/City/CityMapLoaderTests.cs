@@ -28,7 +28,7 @@ public sealed class CityMapLoaderTests
 
     public static TheoryData<string, string, string> BrokenFiles() => new()
     {
-        { "bad kind", Edit(r => r["blocks"]![2]!["kind"] = "parkk"), "blocks[2].kind: unknown kind \"parkk\"" },
+        { "bad kind", Edit(r => r["blocks"]![2]!["kind"] = "parkk"), "blocks[2].kind: \"parkk\" is not one of \"buildings\"" },
         { "negative block size", Edit(r => r["grid"]!["blockSize"] = -5), "grid.blockSize: must be between 120 and 300" },
         { "negative lane width", Edit(r => r["road"]!["laneWidth"] = -3.5), "road.laneWidth:" },
         { "two blocks on one cell", Edit(r => r["blocks"]![1]!["col"] = r["blocks"]![0]!["col"]!.GetValue<int>()).Replace("\"row\":6", "\"row\":7", StringComparison.Ordinal), "blocks[1]: cell (1, 7) is already taken by blocks[0]" },
@@ -59,6 +59,7 @@ public sealed class CityMapLoaderTests
         { "huge stop segment", Edit(r => r["busStops"]![0]!["segment"] = 1e30), "busStops[0].segment: must be between 0 and" },
         { "huge block column", Edit(r => r["blocks"]![0]!["col"] = 1e30), "blocks[0].col: must be between 0 and" },
         { "stop beyond its segment", Edit(r => r["busStops"]![0]!["at"] = 7), "busStops[0].at: must be between 0 and 1" },
+        { "unknown side", Edit(r => r["busStops"]![0]!["side"] = "up"), "busStops[0].side: \"up\" is not one of \"north\", \"south\", \"east\", \"west\"" },
         { "bad facade colour", Edit(r => r["buildings"]!["facadeColors"]![0] = "red"), "buildings.facadeColors[0]: \"red\" is not a colour" },
     };
 

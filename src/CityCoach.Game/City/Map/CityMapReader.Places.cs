@@ -6,7 +6,9 @@ namespace CityCoach.Game.City.Map;
 
 internal sealed partial class CityMapReader
 {
-    private static readonly string KindList = string.Join(", ", Enum.GetNames<BlockKind>().Select(n => n.ToLowerInvariant()));
+    // The file writes kinds and sides in lower case; hand-typed capitals are forgiven.
+    private static readonly Dictionary<string, BlockKind> Kinds = Names<BlockKind>();
+    private static readonly Dictionary<string, CitySide> Sides = Names<CitySide>();
 
     // The depot, lot, training ground and fuel station layouts keep their driveways clear from this size on.
     private const float MinSpecialBlockSize = 160;
@@ -222,39 +224,21 @@ internal sealed partial class CityMapReader
 
     private static string DefaultName(int col, int row) => string.Create(CultureInfo.InvariantCulture, $"block.{col}.{row}");
 
-    private BlockKind? ParseKind(string? text, string field)
+    private BlockKind? ParseKind(string? text, string field) => Choice(text, field, Kinds);
+
+    private CitySide? ParseSide(string? text, string field) => Choice(text, field, Sides);
+
+    private TEnum? Choice<TEnum>(string? text, string field, Dictionary<string, TEnum> names)
+        where TEnum : struct, Enum
     {
-        if (text is null)
-        {
-            Error(field, "is missing");
-            return null;
-        }
-
-        if (Enum.TryParse<BlockKind>(text, ignoreCase: true, out var kind) && text.All(char.IsLetter))
-        {
-            return kind;
-        }
-
-        Error(field, $"unknown kind \"{text}\" (expected {KindList})");
-        return null;
+        var before = _fields.ErrorCount;
+        var choice = _fields.Choice(text, field, names);
+        return _fields.ErrorCount > before ? null : choice;
     }
 
-    private CitySide? ParseSide(string? text, string field)
-    {
-        if (text is null)
-        {
-            Error(field, "is missing");
-            return null;
-        }
-
-        if (Enum.TryParse<CitySide>(text, ignoreCase: true, out var side) && text.All(char.IsLetter))
-        {
-            return side;
-        }
-
-        Error(field, $"unknown side \"{text}\" (expected north, south, east or west)");
-        return null;
-    }
+    private static Dictionary<string, TEnum> Names<TEnum>()
+        where TEnum : struct, Enum
+        => Enum.GetValues<TEnum>().ToDictionary(v => v.ToString().ToLowerInvariant(), v => v, StringComparer.OrdinalIgnoreCase);
 
     private RoadRef? ParseRoad(string? text, string field, CityGrid grid)
     {

@@ -55,7 +55,7 @@ public sealed class CityMapLoaderTests
         { "negative wall", Edit(r => r["edge"]!["wallHeight"] = -1e30), "edge.wallHeight: must be between 1 and 10" },
         { "huge lane count", Edit(r => r["road"]!["lanesPerDirection"] = 1e30), "road.lanesPerDirection: must be between 1 and 3" },
         { "NaN for a number", Edit(r => r["road"]!["kerbHeight"] = "NaN"), "road.kerbHeight: has a value of the wrong kind, expected a number" },
-        { "number beyond a double", Edit(r => r["grid"]!["blockSize"] = 1).Replace("\"blockSize\":1", "\"blockSize\":1e400", StringComparison.Ordinal), "grid.blockSize:" },
+        { "number beyond a double", Edit(r => r["grid"]!["blockSize"] = 1).Replace("\"blockSize\":1", "\"blockSize\":1e400", StringComparison.Ordinal), "grid.blockSize: must be between 120 and 300" },
         { "huge stop segment", Edit(r => r["busStops"]![0]!["segment"] = 1e30), "busStops[0].segment: must be between 0 and" },
         { "huge block column", Edit(r => r["blocks"]![0]!["col"] = 1e30), "blocks[0].col: must be between 0 and" },
         { "stop beyond its segment", Edit(r => r["busStops"]![0]!["at"] = 7), "busStops[0].at: must be between 0 and 1" },

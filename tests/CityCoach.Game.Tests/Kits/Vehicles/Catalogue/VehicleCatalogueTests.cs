@@ -105,7 +105,7 @@ public sealed class VehicleCatalogueTests
     [InlineData("engineHeatRate", "1e30", "buses[0].engineHeatRate: must be between 0 and 100")]
     [InlineData("minimumCollisionForce", "1e30", "buses[0].minimumCollisionForce: must be between 0 and 1000")]
     [InlineData("lengthM", "\"NaN\"", "buses[0].lengthM: has a value of the wrong kind")]
-    [InlineData("lengthM", "1e400", "buses[0].lengthM:")]
+    [InlineData("lengthM", "1e400", "buses[0].lengthM: must be between 6 and 20")]
     public void Parse_FigureOutsideItsRange_IsRefusedByName(string field, string value, string expected)
     {
         var result = VehicleCatalogueReader.Parse(WithField(StandardBusFile(), field, value), FileName);

@@ -47,7 +47,7 @@ public sealed record AdLinks(string? RateUs, string? MoreApps, string? PrivacyPo
             using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log.Warn($"{source}: expected a JSON object of addresses; link buttons will do nothing.");
+                log.Warn($"{source}: (top): must be a JSON object of addresses; link buttons will do nothing.");
                 return None;
             }
 
@@ -72,7 +72,7 @@ public sealed record AdLinks(string? RateUs, string? MoreApps, string? PrivacyPo
         }
         catch (JsonException e)
         {
-            log.Warn($"{source}: not valid JSON ({e.Message}); link buttons will do nothing.");
+            log.Warn($"{source}: {JsonProblem.Describe(e)}; link buttons will do nothing.");
             return None;
         }
     }

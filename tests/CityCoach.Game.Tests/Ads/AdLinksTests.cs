@@ -21,14 +21,15 @@ public sealed class AdLinksTests
     }
 
     [Theory]
-    [InlineData("{ not json", 1)]
-    [InlineData("[1, 2]", 1)]
-    [InlineData("{}", 3)]
-    public void Parse_GivesNoAddresses_AndSaysWhy_ForADamagedFile(string json, int lines)
+    [InlineData("{ not json", 1, "links.json: is not valid JSON")]
+    [InlineData("[1, 2]", 1, "links.json: (top): must be a JSON object")]
+    [InlineData("{}", 3, "links.json: rateUs: is missing")]
+    public void Parse_GivesNoAddresses_AndSaysWhy_ForADamagedFile(string json, int lines, string first)
     {
         Assert.Equal(AdLinks.None, AdLinks.Parse(json, "links.json", _log));
         Assert.Equal(lines, _lines.Lines.Count);
         Assert.All(_lines.Messages, m => Assert.StartsWith("links.json: ", m, StringComparison.Ordinal));
+        Assert.StartsWith(first, _lines.Messages.First(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -10,5 +10,16 @@ namespace CityCoach.Game.Ads;
 /// </summary>
 public static class FullScreenAds
 {
+    /// <summary>For a key press just seen: whether it belongs to a full-screen ad.</summary>
     public static bool HoldInput(World world) => world.GetSystem<SimulatedAdNetwork>() is { OwnsInput: true };
+
+    /// <summary>
+    /// The same question for code that asks every frame: the network is looked up once, here, so asking
+    /// allocates nothing in steady play.
+    /// </summary>
+    public static Func<bool> HoldFor(World world)
+    {
+        var network = world.GetSystem<SimulatedAdNetwork>();
+        return () => network is { OwnsInput: true };
+    }
 }

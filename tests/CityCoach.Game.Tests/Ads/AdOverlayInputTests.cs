@@ -67,7 +67,7 @@ public sealed class AdOverlayInputTests
         var driver = _ads.World.CreateObject("driver").AddComponent<DriverControls>(d =>
         {
             d.target = target;
-            d.isCovered = () => FullScreenAds.HoldInput(_ads.World);
+            d.isCovered = FullScreenAds.HoldFor(_ads.World);
         });
         driver.PausePressed.Add(() => pauses++);
         Open(ad);

@@ -71,7 +71,7 @@ public static class GameplayScene
             d.target = link;
             d.vehicleCamera = camera;
             d.isHeld = () => UIHandler.instance is { IsDriving: false };
-            d.isCovered = () => FullScreenAds.HoldInput(world);
+            d.isCovered = FullScreenAds.HoldFor(world);
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);

@@ -104,7 +104,13 @@ internal static class BusEntryReader
             return result;
         }
 
-        for (var i = 0; i < axles!.Count; i++)
+        if (axles!.Count > BusFigureLimits.MaxAxles)
+        {
+            r.Error("axles", $"must hold at most {BusFigureLimits.MaxAxles} axles");
+            return result;
+        }
+
+        for (var i = 0; i < axles.Count; i++)
         {
             if (axles[i] is not { } a)
             {
@@ -131,7 +137,13 @@ internal static class BusEntryReader
             return result;
         }
 
-        for (var i = 0; i < doors!.Count; i++)
+        if (doors!.Count > BusFigureLimits.MaxDoors)
+        {
+            r.Error("doors", $"must hold at most {BusFigureLimits.MaxDoors} doors");
+            return result;
+        }
+
+        for (var i = 0; i < doors.Count; i++)
         {
             if (doors[i] is not { } d)
             {

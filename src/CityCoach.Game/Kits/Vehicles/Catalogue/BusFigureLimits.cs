@@ -10,6 +10,8 @@ internal static class BusFigureLimits
     public const int MaxBuses = 64;
     public const int MaxPrice = 10_000_000;
     public const int MaxForwardGears = 12;
+    public const int MaxAxles = 5;
+    public const int MaxDoors = 6;
 
     public const double MinWheelbaseM = 2;
     public const double MaxWheelbaseM = 14;

@@ -104,6 +104,8 @@ public sealed class VehicleCatalogueTests
     [InlineData("fuelConsumptionRate", "1e30", "buses[0].fuelConsumptionRate: must be between 0 and 10")]
     [InlineData("engineHeatRate", "1e30", "buses[0].engineHeatRate: must be between 0 and 100")]
     [InlineData("minimumCollisionForce", "1e30", "buses[0].minimumCollisionForce: must be between 0 and 1000")]
+    [InlineData("axles", "[{}, {}, {}, {}, {}, {}]", "buses[0].axles: must hold at most 5 axles")]
+    [InlineData("doors", "[{}, {}, {}, {}, {}, {}, {}]", "buses[0].doors: must hold at most 6 doors")]
     [InlineData("lengthM", "\"NaN\"", "buses[0].lengthM: has a value of the wrong kind")]
     [InlineData("lengthM", "1e400", "buses[0].lengthM: must be between 6 and 20")]
     public void Parse_FigureOutsideItsRange_IsRefusedByName(string field, string value, string expected)

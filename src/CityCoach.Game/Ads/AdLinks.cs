@@ -1,17 +1,23 @@
 using System.Text.Json;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Game.Content;
 
 namespace CityCoach.Game.Ads;
 
 /// <summary>
 /// The web addresses the game opens: its store page, the maker's listing of other games and the privacy
 /// policy. An address that is missing or not an absolute https address is left out (null), with a log line
-/// naming the file and field, so the button that would open it does nothing.
+/// from the shared content reader ("file: field: problem"), so the button that would open it does nothing.
 /// </summary>
 public sealed record AdLinks(string? RateUs, string? MoreApps, string? PrivacyPolicy)
 {
     /// <summary>The links file in the content folder.</summary>
     public const string FileName = "links.json";
+
+    // Longer than any real address; a file that holds more is damaged, not a link.
+    private const int MaxAddressLength = 2000;
+
+    private static readonly string[] Fields = ["rateUs", "moreApps", "privacyPolicy"];
 
     /// <summary>No addresses at all.</summary>
     public static AdLinks None { get; } = new(null, null, null);
@@ -41,31 +47,49 @@ public sealed record AdLinks(string? RateUs, string? MoreApps, string? PrivacyPo
             using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log.Warn($"{source}: expected a JSON object of addresses; link buttons will do nothing.");
+                log.Warn($"{source}: (top): must be a JSON object of addresses; link buttons will do nothing.");
                 return None;
             }
 
             var root = document.RootElement;
-            return new AdLinks(Address(root, "rateUs", source, log), Address(root, "moreApps", source, log), Address(root, "privacyPolicy", source, log));
+            var errors = new List<string>();
+            var reader = FieldReader.Top(source, errors);
+            foreach (var property in root.EnumerateObject())
+            {
+                if (Array.IndexOf(Fields, property.Name) < 0)
+                {
+                    reader.Error(property.Name, "is not a known field");
+                }
+            }
+
+            var links = new AdLinks(Address(root, Fields[0], reader), Address(root, Fields[1], reader), Address(root, Fields[2], reader));
+            foreach (var error in errors)
+            {
+                log.Warn($"{error}; its button will do nothing.");
+            }
+
+            return links;
         }
         catch (JsonException e)
         {
-            log.Warn($"{source}: not valid JSON ({e.Message}); link buttons will do nothing.");
+            log.Warn($"{source}: {JsonProblem.Describe(e)}; link buttons will do nothing.");
             return None;
         }
     }
 
-    private static string? Address(JsonElement root, string field, string source, Log log)
+    private static string? Address(JsonElement root, string field, FieldReader reader)
     {
-        if (root.TryGetProperty(field, out var value)
-            && value.ValueKind == JsonValueKind.String
-            && Uri.TryCreate(value.GetString(), UriKind.Absolute, out var uri)
-            && uri.Scheme == Uri.UriSchemeHttps)
+        if (!root.TryGetProperty(field, out var value))
         {
-            return uri.AbsoluteUri;
+            return reader.HttpsAddress(null, field, MaxAddressLength);
         }
 
-        log.Warn($"{source}: field \"{field}\" is not an https address; its button will do nothing.");
-        return null;
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            reader.Error(field, "must be an https address in quotes");
+            return null;
+        }
+
+        return reader.HttpsAddress(value.GetString(), field, MaxAddressLength);
     }
 }

@@ -1,6 +1,8 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Engine.Storage;
 using CityCoach.Game.Kits.Ads;
+using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Ads;
 
@@ -19,12 +21,15 @@ public sealed class AdService : IWorldSystem
     private readonly AdLinks _links;
     private readonly Action<string> _openUrl;
     private readonly Log _log;
+    private readonly PrefsStore _prefs;
+    private UIHandler? _asker;
 
     /// <summary>What the next payout is for; it keeps its value until the next request.</summary>
     public int rewardVideoIndex;
 
-    public AdService(SimulatedAdNetwork network, AdLinks links, Action<string> openUrl, Log log)
+    public AdService(SimulatedAdNetwork network, AdLinks links, Action<string> openUrl, Log log, PrefsStore prefs)
     {
+        _prefs = prefs;
         _network = network;
         _links = links;
         _openUrl = openUrl;
@@ -39,7 +44,7 @@ public sealed class AdService : IWorldSystem
     public static AdService AddTo(World world, AdLinks links, Action<string> openUrl)
     {
         var network = world.AddSystem(new SimulatedAdNetwork(world.Time));
-        return world.AddSystem(new AdService(network, links, openUrl, world.Log));
+        return world.AddSystem(new AdService(network, links, openUrl, world.Log, world.Prefs));
     }
 
     public void ShowSmartBanner(BannerView bannerView, string placement) => _network.ShowBanner(bannerView, placement);
@@ -52,7 +57,18 @@ public sealed class AdService : IWorldSystem
 
     public void LoadRewarded() => _network.LoadRewardedVideo();
 
-    public void ShowRewardedVideo(string placement) => _network.ShowRewardedVideo(placement);
+    /// <summary>
+    /// Shows a rewarded video. The level interface that is up now is remembered as the asker, so a reward for
+    /// a level's bus is paid to that level alone, even if another has started by the time the video ends.
+    /// </summary>
+    public void ShowRewardedVideo(string placement)
+    {
+        var asker = RewardRouting.Asker();
+        if (_network.ShowRewardedVideo(placement))
+        {
+            _asker = asker;
+        }
+    }
 
     /// <summary>Opens the game's store page.</summary>
     public void RateUs() => Open(_links.RateUs, nameof(AdLinks.RateUs));
@@ -67,7 +83,10 @@ public sealed class AdService : IWorldSystem
         // The payout runs from the world's frame end, outside the guard the world keeps round component hooks.
         try
         {
-            RewardRouting.PayOut(rewardVideoIndex);
+            if (!RewardRouting.PayOut(rewardVideoIndex, _asker, _prefs))
+            {
+                _log.Info($"Ads: reward {rewardVideoIndex} is for a level that has closed; there is no bus left to grant it to.");
+            }
         }
         catch (Exception e)
         {

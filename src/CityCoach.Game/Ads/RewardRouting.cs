@@ -1,4 +1,5 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Storage;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
 using CityCoach.Game.State;
@@ -7,38 +8,53 @@ using CityCoach.Game.Ui;
 namespace CityCoach.Game.Ads;
 
 /// <summary>
-/// Hands a watched rewarded video's payout to whoever asked for it. A payout can arrive after its asker's
-/// scene is gone; then it does nothing.
+/// Hands a watched rewarded video's payout to whoever asked for it. A payout that is due is never dropped
+/// for want of a screen: coins go into the store whether or not the main menu is still there (it shows the
+/// stored balance when it opens again). The rewards that act on a level's bus (repair, refuel, cooling, the
+/// parking revive) belong to the level whose interface was up when the video started; if that level is gone
+/// there is no bus left to act on, and they never land on a later level that did not ask for them.
 /// </summary>
 internal static class RewardRouting
 {
-    public static void PayOut(int rewardVideoIndex)
+    /// <summary>The level interface a video started now would pay its level-bound reward to, if any.</summary>
+    public static UIHandler? Asker() => LiveUi();
+
+    /// <summary>Pays out <paramref name="rewardVideoIndex"/>; returns false when its receiver is gone.</summary>
+    public static bool PayOut(int rewardVideoIndex, UIHandler? asker, PrefsStore prefs)
     {
         switch (rewardVideoIndex)
         {
             case RewardIndex.DailyReward:
                 LiveMainMenu()?.DailyRewardOnRewarded();
-                break;
+                return true;
             case RewardIndex.Coins:
-                LiveMainMenu()?.CoinsReward();
-                break;
-            case RewardIndex.Repair:
-                GrantThroughDialog(ui => ui.Message_WatchAdToRepair());
-                break;
-            case RewardIndex.Refuel:
-                GrantThroughDialog(ui => ui.Message_WatchAdToRefuel());
-                break;
-            case RewardIndex.Cooling:
-                GrantThroughDialog(ui => ui.Message_WatchAdToCool());
-                break;
-            case RewardIndex.ParkingRevive:
-                if (LiveUi() is not null)
+                if (LiveMainMenu() is { } menu)
                 {
-                    GlobalScript.isRevive = true;
-                    GlobalScript.isReviveReady = false;
+                    menu.CoinsReward();
+                }
+                else
+                {
+                    StoredCoins.Add(prefs, MainMenu.CoinsRewardAmount);
                 }
 
-                break;
+                return true;
+            case RewardIndex.Repair:
+                return GrantThroughDialog(asker, ui => ui.Message_WatchAdToRepair());
+            case RewardIndex.Refuel:
+                return GrantThroughDialog(asker, ui => ui.Message_WatchAdToRefuel());
+            case RewardIndex.Cooling:
+                return GrantThroughDialog(asker, ui => ui.Message_WatchAdToCool());
+            case RewardIndex.ParkingRevive:
+                if (!IsLive(asker))
+                {
+                    return false;
+                }
+
+                GlobalScript.isRevive = true;
+                GlobalScript.isReviveReady = false;
+                return true;
+            default:
+                return true;
         }
     }
 
@@ -48,12 +64,17 @@ internal static class RewardRouting
     private static UIHandler? LiveUi()
         => UIHandler.instance is { Stage: not ComponentStage.Destroyed } ui ? ui : null;
 
-    private static void GrantThroughDialog(Action<UIHandler> grant)
+    private static bool IsLive(UIHandler? asker) => asker is not null && LiveUi() == asker;
+
+    private static bool GrantThroughDialog(UIHandler? asker, Action<UIHandler> grant)
     {
-        if (LiveUi() is { } ui)
+        if (!IsLive(asker))
         {
-            ui.RewardOn = true;
-            grant(ui);
+            return false;
         }
+
+        asker!.RewardOn = true;
+        grant(asker);
+        return true;
     }
 }

@@ -58,16 +58,26 @@ internal sealed class FieldReader
 
     public void Error(string field, string problem) => _errors.Add($"{_file}: {_path}{_separator}{field}: {problem}");
 
-    /// <summary>A whole number in min..max.</summary>
+    /// <summary>
+    /// A whole number in min..max. A fraction is refused rather than cut, so 0.4 never turns quietly into a
+    /// count of 0; the value is taken from the file's double, not a float, so large whole numbers stay exact.
+    /// </summary>
     public int WholeInRange(double? value, string field, int min, int max)
     {
-        var v = InRange(value, field, min, max);
-        if (value is { } raw && double.IsFinite(raw) && raw != Math.Floor(raw))
+        var before = ErrorCount;
+        InRange(value, field, min, max);
+        if (ErrorCount > before || value is not { } raw)
         {
-            Error(field, "must be a whole number");
+            return 0;
         }
 
-        return (int)v;
+        if (raw != Math.Floor(raw))
+        {
+            Error(field, "must be a whole number");
+            return 0;
+        }
+
+        return (int)raw;
     }
 
     /// <summary>A value that may be left out, taking <paramref name="fallback"/>; when present it must lie in min..max.</summary>
@@ -108,27 +118,31 @@ internal sealed class FieldReader
         return null;
     }
 
-    public float Positive(double? value, string field) => Check(value, field, v => v > 0, "must be > 0");
-
-    public float AtLeast(double? value, string field, double min) =>
-        Check(value, field, v => v >= min, $"must be >= {Format(min)}");
-
     public float InRange(double? value, string field, double min, double max) =>
         Check(value, field, v => v >= min && v <= max, $"must be between {Format(min)} and {Format(max)}");
 
-    /// <summary>A value that may be left out, taking <paramref name="fallback"/>; when present it must be >= min.</summary>
-    public float OptionalAtLeast(double? value, string field, double min, float fallback) =>
-        value is null ? fallback : AtLeast(value, field, min);
-
-    public int Whole(double? value, string field, int min)
+    /// <summary>A link the game opens: an absolute https address of at most <paramref name="maxLength"/> characters.</summary>
+    public string? HttpsAddress(string? value, string field, int maxLength)
     {
-        var v = AtLeast(value, field, min);
-        if (value is { } raw && double.IsFinite(raw) && raw != Math.Floor(raw))
+        if (value is null)
         {
-            Error(field, "must be a whole number");
+            Error(field, "is missing");
+            return null;
         }
 
-        return (int)v;
+        if (value.Length > maxLength)
+        {
+            Error(field, $"must be at most {maxLength} characters");
+            return null;
+        }
+
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Error(field, $"\"{value}\" is not an https address");
+            return null;
+        }
+
+        return uri.AbsoluteUri;
     }
 
     public bool Flag(bool? value, string field)

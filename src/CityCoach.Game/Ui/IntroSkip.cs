@@ -1,5 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
+using CityCoach.Game.Ads;
 
 namespace CityCoach.Game.Ui;
 
@@ -16,7 +17,7 @@ public sealed class IntroSkip : Component
 
     protected override void Update()
     {
-        if (typing is { HasStarted: true, IsComplete: false } && World.Input.WasPressed(SkipKey))
+        if (typing is { HasStarted: true, IsComplete: false } && World.Input.WasPressed(SkipKey) && !FullScreenAds.HoldInput(World))
         {
             typing.TypeRestAtOnce();
         }

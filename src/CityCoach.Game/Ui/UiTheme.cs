@@ -80,7 +80,12 @@ public sealed record UiTheme
 
             return theme;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
+        {
+            log.Warn($"{path}: {JsonProblem.Describe(e)}; using the built-in colours.");
+            return fallback;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"Theme file {path} could not be read ({e.Message}); using the built-in colours.");
             return fallback;

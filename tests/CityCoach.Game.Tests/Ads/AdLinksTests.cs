@@ -21,14 +21,15 @@ public sealed class AdLinksTests
     }
 
     [Theory]
-    [InlineData("{ not json", 1)]
-    [InlineData("[1, 2]", 1)]
-    [InlineData("{}", 3)]
-    public void Parse_GivesNoAddresses_AndSaysWhy_ForADamagedFile(string json, int lines)
+    [InlineData("{ not json", 1, "links.json: is not valid JSON")]
+    [InlineData("[1, 2]", 1, "links.json: (top): must be a JSON object")]
+    [InlineData("{}", 3, "links.json: rateUs: is missing")]
+    public void Parse_GivesNoAddresses_AndSaysWhy_ForADamagedFile(string json, int lines, string first)
     {
         Assert.Equal(AdLinks.None, AdLinks.Parse(json, "links.json", _log));
         Assert.Equal(lines, _lines.Lines.Count);
         Assert.All(_lines.Messages, m => Assert.StartsWith("links.json: ", m, StringComparison.Ordinal));
+        Assert.StartsWith(first, _lines.Messages.First(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -39,8 +40,23 @@ public sealed class AdLinksTests
         var links = AdLinks.Parse(Json, "links.json", _log);
 
         Assert.Equal(new AdLinks(null, "https://citycoach.example/games", null), links);
-        Assert.Contains(_lines.Messages, m => m.Contains("\"rateUs\"", StringComparison.Ordinal));
-        Assert.Contains(_lines.Messages, m => m.Contains("\"privacyPolicy\"", StringComparison.Ordinal));
+        Assert.Contains(_lines.Messages, m => m.StartsWith("links.json: rateUs: \"http://citycoach.example/store\" is not an https address", StringComparison.Ordinal));
+        Assert.Contains(_lines.Messages, m => m.StartsWith("links.json: privacyPolicy: must be an https address in quotes", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{ "rateUs": 1e30 }""", "links.json: rateUs: must be an https address in quotes")]
+    [InlineData("""{ "rateUs": "NaN" }""", "links.json: rateUs: \"NaN\" is not an https address")]
+    [InlineData("""{ "rateUs": "" }""", "links.json: rateUs: \"\" is not an https address")]
+    [InlineData("""{ "rateUs": null }""", "links.json: rateUs: must be an https address in quotes")]
+    [InlineData("""{ "rateUs": "https://citycoach.example/LONG" }""", "links.json: rateUs: must be at most 2000 characters")]
+    [InlineData("""{ "rateUss": "https://citycoach.example/store" }""", "links.json: rateUss: is not a known field")]
+    public void Parse_NamesFileAndField_OfEveryBadAddress(string json, string expected)
+    {
+        var links = AdLinks.Parse(json.Replace("LONG", new string('a', 2000), StringComparison.Ordinal), "links.json", _log);
+
+        Assert.Null(links.RateUs);
+        Assert.Contains(_lines.Messages, m => m.StartsWith(expected, StringComparison.Ordinal));
     }
 
     [Fact]

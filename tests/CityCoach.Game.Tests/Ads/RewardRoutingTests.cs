@@ -46,7 +46,7 @@ public sealed class RewardRoutingTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void WatchedVideo_PaysOutToTheAskerOfItsIndex_OnlyWhileThatAskerIsLive(int index, bool hasMenu, bool hasUi)
+    public void WatchedVideo_PaysOutToTheAskerOfItsIndex_AndStoresCoinsEvenWithoutTheMenu(int index, bool hasMenu, bool hasUi)
     {
         if (hasMenu)
         {
@@ -63,7 +63,7 @@ public sealed class RewardRoutingTests
         var expected = (index, hasMenu, hasUi) switch
         {
             (1, true, _) => Nothing with { DailyPanelFound = true },
-            (2, true, _) => Nothing with { Coins = 100 },
+            (2, _, _) => Nothing with { Coins = 100 },
             (3, _, true) => Nothing with { ProgressShown = "repair" },
             (4, _, true) => Nothing with { ProgressShown = "refuel" },
             (5, _, true) => Nothing with { ProgressShown = "cool" },
@@ -74,8 +74,10 @@ public sealed class RewardRoutingTests
         Assert.Equal(1, _ads.RewardNotices);
     }
 
+    // Coins are stored, so they are still paid when the menu has gone; the level-bound rewards have no bus
+    // left to act on.
     [Fact]
-    public void WatchedVideo_DoesNothing_WhenTheAskersSceneIsGone()
+    public void WatchedVideo_StillPaysCoins_ButNoLevelReward_WhenTheAskersSceneIsGone()
     {
         AddMenu();
         AddUi();
@@ -91,7 +93,7 @@ public sealed class RewardRoutingTests
             WatchVideo(index);
         }
 
-        Assert.Equal(Nothing, Observe());
+        Assert.Equal(Nothing with { Coins = 100 }, Observe());
         Assert.Equal(3, _ads.RewardNotices);
     }
 

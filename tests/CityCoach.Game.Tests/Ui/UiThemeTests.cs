@@ -28,4 +28,22 @@ public sealed class UiThemeTests : IDisposable
         Assert.StartsWith($"{_path}: accent: \"#12345\" is not a colour", line.Message, StringComparison.Ordinal);
         Assert.EndsWith("; using the built-in colour.", line.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("""{ "accent": 1e30 }""", "accent: has a value of the wrong kind")]
+    [InlineData("""{ "accent": "NaN" }""", "accent: \"NaN\" is not a colour")]
+    [InlineData("""{ "accent": "#FFFFFFFFFF" }""", "accent: \"#FFFFFFFFFF\" is not a colour")]
+    [InlineData("""{ "accent": -1 }""", "accent: has a value of the wrong kind")]
+    public void Load_AValueThatIsNoColour_NamesTheFileAndField_AndKeepsTheBuiltInAccent(string json, string problem)
+    {
+        File.WriteAllText(_path, json);
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        var theme = UiTheme.Load(_path, log);
+
+        Assert.Equal(new UiTheme().Accent, theme.Accent);
+        Assert.StartsWith($"{_path}: {problem}", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+    }
 }

@@ -7,7 +7,7 @@ namespace CityCoach.Game.City.Map;
 // instead of turning silently into zero.
 internal sealed class CityMapFile
 {
-    public int? Seed { get; set; }
+    public double? Seed { get; set; }
     public GridFile? Grid { get; set; }
     public RoadFile? Road { get; set; }
     public EdgeFile? Edge { get; set; }
@@ -20,46 +20,46 @@ internal sealed class CityMapFile
 
 internal sealed class GridFile
 {
-    public int? Columns { get; set; }
-    public int? Rows { get; set; }
-    public float? BlockSize { get; set; }
-    public int? ChunkBlocks { get; set; }
+    public double? Columns { get; set; }
+    public double? Rows { get; set; }
+    public double? BlockSize { get; set; }
+    public double? ChunkBlocks { get; set; }
 }
 
 internal sealed class RoadFile
 {
-    public int? LanesPerDirection { get; set; }
-    public float? LaneWidth { get; set; }
-    public float? SidewalkWidth { get; set; }
-    public float? KerbHeight { get; set; }
-    public float? CornerRadius { get; set; }
-    public float? CrossingWidth { get; set; }
+    public double? LanesPerDirection { get; set; }
+    public double? LaneWidth { get; set; }
+    public double? SidewalkWidth { get; set; }
+    public double? KerbHeight { get; set; }
+    public double? CornerRadius { get; set; }
+    public double? CrossingWidth { get; set; }
 }
 
 internal sealed class EdgeFile
 {
-    public float? VergeWidth { get; set; }
-    public float? WallHeight { get; set; }
+    public double? VergeWidth { get; set; }
+    public double? WallHeight { get; set; }
 }
 
 internal sealed class BuildingsFile
 {
-    public float? MinHeight { get; set; }
-    public float? MaxHeight { get; set; }
-    public float? ShopBandChance { get; set; }
+    public double? MinHeight { get; set; }
+    public double? MaxHeight { get; set; }
+    public double? ShopBandChance { get; set; }
     public List<string?>? FacadeColors { get; set; }
 }
 
 internal sealed class StreetsFile
 {
-    public float? LampSpacing { get; set; }
+    public double? LampSpacing { get; set; }
     public bool? StreetTrees { get; set; }
 }
 
 internal sealed class BlockFile
 {
-    public int? Col { get; set; }
-    public int? Row { get; set; }
+    public double? Col { get; set; }
+    public double? Row { get; set; }
     public string? Kind { get; set; }
     public string? Name { get; set; }
     public string? Front { get; set; }
@@ -69,8 +69,8 @@ internal sealed class BusStopFile
 {
     public string? Name { get; set; }
     public string? Road { get; set; }
-    public int? Segment { get; set; }
-    public float? At { get; set; }
+    public double? Segment { get; set; }
+    public double? At { get; set; }
     public string? Side { get; set; }
 }
 

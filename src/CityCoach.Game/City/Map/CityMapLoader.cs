@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CityCoach.Engine.Diagnostics;
+using CityCoach.Game.Content;
 
 namespace CityCoach.Game.City.Map;
 
@@ -34,12 +35,12 @@ public static class CityMapLoader
         }
         catch (JsonException e)
         {
-            throw new CityMapException([$"{source}: {FieldOf(e.Path)}: {Describe(e)}"]);
+            throw new CityMapException([$"{source}: {JsonProblem.Describe(e)}"]);
         }
 
         if (file is null)
         {
-            throw new CityMapException([$"{source}: (document): must be a JSON object, not null"]);
+            throw new CityMapException([$"{source}: (top): must be a JSON object, not null"]);
         }
 
         var reader = new CityMapReader(source);
@@ -67,40 +68,4 @@ public static class CityMapLoader
             return BuiltInCityMap.Create();
         }
     }
-
-    private static string FieldOf(string? jsonPath)
-    {
-        if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$")
-        {
-            return "(document)";
-        }
-
-        return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
-    }
-
-    private static string Describe(JsonException e)
-    {
-        var where = e.LineNumber is { } line ? $" (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})" : string.Empty;
-        var text = e.Message;
-        if (text.Contains("could not be mapped", StringComparison.Ordinal))
-        {
-            return "unknown field (check its spelling)" + where;
-        }
-
-        if (text.Contains("could not be converted to", StringComparison.Ordinal))
-        {
-            return $"wrong kind of value, expected {Expected(text)}" + where;
-        }
-
-        var cut = text.IndexOf(" Path:", StringComparison.Ordinal);
-        return "not valid JSON: " + (cut > 0 ? text[..cut] : text) + where;
-    }
-
-    private static string Expected(string message) =>
-        message.Contains("Int32", StringComparison.Ordinal) ? "a whole number"
-        : message.Contains("Single", StringComparison.Ordinal) ? "a number"
-        : message.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
-        : message.Contains("String", StringComparison.Ordinal) ? "text in quotes"
-        : message.Contains("List", StringComparison.Ordinal) ? "a list in [ ]"
-        : "an object in { }";
 }

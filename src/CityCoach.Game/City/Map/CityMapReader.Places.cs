@@ -6,7 +6,9 @@ namespace CityCoach.Game.City.Map;
 
 internal sealed partial class CityMapReader
 {
-    private static readonly string KindList = string.Join(", ", Enum.GetNames<BlockKind>().Select(n => n.ToLowerInvariant()));
+    // The file writes kinds and sides in lower case; hand-typed capitals are forgiven.
+    private static readonly Dictionary<string, BlockKind> Kinds = Names<BlockKind>();
+    private static readonly Dictionary<string, CitySide> Sides = Names<CitySide>();
 
     // The depot, lot, training ground and fuel station layouts keep their driveways clear from this size on.
     private const float MinSpecialBlockSize = 160;
@@ -21,9 +23,9 @@ internal sealed partial class CityMapReader
             Error("defaultKind", $"\"{file.DefaultKind}\" cannot fill unlisted blocks (use buildings or park)");
         }
 
-        if (file.Blocks is null)
+        if (file.Blocks is null || file.Blocks.Count > MaxListedPlaces)
         {
-            Error("blocks", "missing");
+            Error("blocks", file.Blocks is null ? "is missing" : $"must hold at most {MaxListedPlaces} blocks");
             return null;
         }
 
@@ -64,7 +66,7 @@ internal sealed partial class CityMapReader
             var name = entry.Name ?? (lowered ? null : DefaultName(col.Value, row.Value));
             if (name is null)
             {
-                Error(field + ".name", $"missing (a {blockKind.Value.ToString().ToLowerInvariant()} block needs a name for its places)");
+                Error(field + ".name", $"is missing (a {blockKind.Value.ToString().ToLowerInvariant()} block needs a name for its places)");
                 continue;
             }
 
@@ -112,9 +114,9 @@ internal sealed partial class CityMapReader
 
     private List<BusStopSpec>? ReadBusStops(List<BusStopFile?>? entries, CityMap map)
     {
-        if (entries is null)
+        if (entries is null || entries.Count > MaxListedPlaces)
         {
-            Error("busStops", "missing");
+            Error("busStops", entries is null ? "is missing" : $"must hold at most {MaxListedPlaces} stops");
             return null;
         }
 
@@ -135,7 +137,7 @@ internal sealed partial class CityMapReader
             var side = ParseSide(entry.Side, field + ".side");
             if (entry.Name is null)
             {
-                Error(field + ".name", "missing");
+                Error(field + ".name", "is missing");
             }
 
             if (road is null || segment is null || at is null || side is null || entry.Name is null)
@@ -222,45 +224,27 @@ internal sealed partial class CityMapReader
 
     private static string DefaultName(int col, int row) => string.Create(CultureInfo.InvariantCulture, $"block.{col}.{row}");
 
-    private BlockKind? ParseKind(string? text, string field)
+    private BlockKind? ParseKind(string? text, string field) => Choice(text, field, Kinds);
+
+    private CitySide? ParseSide(string? text, string field) => Choice(text, field, Sides);
+
+    private TEnum? Choice<TEnum>(string? text, string field, Dictionary<string, TEnum> names)
+        where TEnum : struct, Enum
     {
-        if (text is null)
-        {
-            Error(field, "missing");
-            return null;
-        }
-
-        if (Enum.TryParse<BlockKind>(text, ignoreCase: true, out var kind) && text.All(char.IsLetter))
-        {
-            return kind;
-        }
-
-        Error(field, $"unknown kind \"{text}\" (expected {KindList})");
-        return null;
+        var before = _fields.ErrorCount;
+        var choice = _fields.Choice(text, field, names);
+        return _fields.ErrorCount > before ? null : choice;
     }
 
-    private CitySide? ParseSide(string? text, string field)
-    {
-        if (text is null)
-        {
-            Error(field, "missing");
-            return null;
-        }
-
-        if (Enum.TryParse<CitySide>(text, ignoreCase: true, out var side) && text.All(char.IsLetter))
-        {
-            return side;
-        }
-
-        Error(field, $"unknown side \"{text}\" (expected north, south, east or west)");
-        return null;
-    }
+    private static Dictionary<string, TEnum> Names<TEnum>()
+        where TEnum : struct, Enum
+        => Enum.GetValues<TEnum>().ToDictionary(v => v.ToString().ToLowerInvariant(), v => v, StringComparer.OrdinalIgnoreCase);
 
     private RoadRef? ParseRoad(string? text, string field, CityGrid grid)
     {
         if (text is null)
         {
-            Error(field, "missing");
+            Error(field, "is missing");
             return null;
         }
 

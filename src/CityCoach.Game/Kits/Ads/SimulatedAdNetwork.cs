@@ -25,6 +25,7 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
     private readonly HashSet<BannerView> _shownBanners = [];
     private bool _rewardedLoaded;
     private double _openedAt;
+    private long _closedByPlayerInFrame = -1;
 
     /// <summary>Raised with the placement when a rewarded video has been watched to the end.</summary>
     public GameEvent<string> RewardedVideoCompleted { get; } = new();
@@ -34,6 +35,13 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
 
     /// <summary>The full-screen ad in front, if any.</summary>
     public FullScreenAd Showing { get; private set; }
+
+    /// <summary>
+    /// True while a full-screen ad is in front, and through the rest of the frame in which the player closed
+    /// one: the key or click that closed it belongs to the ad, so nothing read later that frame (a pause key
+    /// that is also the ad's close key) acts on it as well.
+    /// </summary>
+    public bool OwnsInput => Showing != FullScreenAd.None || _closedByPlayerInFrame == time.FrameCount;
 
     /// <summary>Placement of the full-screen ad in front, or of the last one.</summary>
     public string Placement { get; private set; } = "";
@@ -85,6 +93,7 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
         if (CanCloseInterstitial)
         {
             Showing = FullScreenAd.None;
+            _closedByPlayerInFrame = time.FrameCount;
         }
     }
 
@@ -107,6 +116,7 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
         if (Showing == FullScreenAd.RewardedVideo)
         {
             EndVideo();
+            _closedByPlayerInFrame = time.FrameCount;
         }
     }
 

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using CityCoach.Game.Content;
 
 namespace CityCoach.Game.Level.Data;
 
 /// <summary>
 /// Says what is wrong with a level file the serializer refused, in the file's own terms: the serializer's
-/// path ("$.levels[2].totalTime") becomes "level 3: totalTime", and its .NET type names are left out.
+/// path ("$.levels[2].totalTime") becomes "level 3: totalTime"; the wording is the shared one of every content file.
 /// </summary>
 internal static partial class LevelJsonProblem
 {
@@ -26,27 +27,16 @@ internal static partial class LevelJsonProblem
     }
 
     /// <summary>What is wrong with well-formed JSON that does not fit the level file's shape.</summary>
-    public static string Describe(JsonException e)
-    {
-        var where = Where(e.Path) ?? "(top)";
-        return e.Message.Contains("could not be mapped", StringComparison.Ordinal)
-            ? $"{where}: is not a known field{Line(e)}"
-            : $"{where}: has a value of the wrong kind{Line(e)}";
-    }
+    public static string Describe(JsonException e) => JsonProblem.Describe(e, LevelField);
 
     private static string Line(JsonException e) => e.LineNumber is { } n ? $" (line {n + 1})" : "";
 
-    private static string? Where(string? path)
+    private static string LevelField(string path)
     {
-        if (path is null || !path.StartsWith("$.", StringComparison.Ordinal))
-        {
-            return null;
-        }
-
         var match = LevelPath().Match(path);
         if (!match.Success)
         {
-            return path[2..];
+            return path;
         }
 
         var level = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
@@ -54,6 +44,6 @@ internal static partial class LevelJsonProblem
         return rest.Length == 0 ? $"level {level}" : $"level {level}: {rest}";
     }
 
-    [GeneratedRegex(@"^\$\.levels\[(\d+)\](.*)$")]
+    [GeneratedRegex(@"^levels\[(\d+)\](.*)$")]
     private static partial Regex LevelPath();
 }

@@ -2,6 +2,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Rendering;
+using CityCoach.Game.Ads;
 using CityCoach.Game.City;
 using CityCoach.Game.Kits.Vehicles.Cameras;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
@@ -70,6 +71,7 @@ public static class GameplayScene
             d.target = link;
             d.vehicleCamera = camera;
             d.isHeld = () => UIHandler.instance is { IsDriving: false };
+            d.isCovered = FullScreenAds.HoldFor(world);
         });
         GameplayInterface.Build(world, ui, driver, camera, link, RevScale(world, catalogue));
         FuelStations.Build(world, city.Anchors);

@@ -1,6 +1,7 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
+using CityCoach.Game.Ads;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Ui;
 
@@ -36,12 +37,12 @@ public static class LevelLoadFailure
     internal static void BackToMenu(World world) => world.Scenes.LoadScene(SceneNames.MainMenu);
 }
 
-/// <summary>Esc on the failure panel does what its OK button does.</summary>
+/// <summary>Esc on the failure panel does what its OK button does, unless it is meant for a full-screen ad in front.</summary>
 public sealed class EscapeBackToMenu : Component
 {
     protected override void Update()
     {
-        if (World.Input.WasPressed(Key.Escape))
+        if (World.Input.WasPressed(Key.Escape) && !FullScreenAds.HoldInput(World))
         {
             LevelLoadFailure.BackToMenu(World);
         }

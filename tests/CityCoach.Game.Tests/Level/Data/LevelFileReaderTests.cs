@@ -84,6 +84,33 @@ public sealed class LevelFileReaderTests
         Assert.StartsWith(firstProblem, read.Errors[0], StringComparison.Ordinal);
     }
 
+    // Each number a level file holds is held to a range; a huge, negative or not-a-number value is named, never
+    // a crash or a level that cannot end.
+    [Theory]
+    [InlineData("\"totalTime\": 1e30", "level 1: totalTime: must be between 10 and 3600")]
+    [InlineData("\"totalTime\": 0.4", "level 1: totalTime: must be between 10 and 3600")]
+    [InlineData("\"totalTime\": \"NaN\"", "level 1: totalTime: has a value of the wrong kind")]
+    [InlineData("\"totalTime\": 1e400", "level 1: totalTime: must be between 10 and 3600")]
+    [InlineData("\"arrows\": [ { \"path\": [\"training.spawn\", \"training.course.1\"], \"spacing\": 1e30 } ]", "level 1: arrows[0].spacing: must be between 4 and 50")]
+    [InlineData("\"arrows\": [ { \"path\": [\"training.spawn\", \"training.course.1\"], \"spacing\": 0.4 } ]", "level 1: arrows[0].spacing: must be between 4 and 50")]
+    [InlineData("\"driverSpawn\": { \"x\": 1e30, \"z\": 0 }", "level 1: driverSpawn.x: must be between -2000 and 2000")]
+    [InlineData("\"driverSpawn\": { \"x\": 1e400, \"z\": 0 }", "level 1: driverSpawn.x: must be between -2000 and 2000")]
+    [InlineData("\"driverSpawn\": { \"x\": 0, \"z\": -1e30 }", "level 1: driverSpawn.z: must be between -2000 and 2000")]
+    [InlineData("\"driverSpawn\": { \"x\": 0, \"z\": 0, \"yaw\": \"NaN\" }", "level 1: driverSpawn.yaw: must be a number")]
+    [InlineData("\"driverSpawn\": { \"x\": 0, \"z\": 0, \"yaw\": 1e30 }", "level 1: driverSpawn.yaw: must be between -360 and 360")]
+    public void Parse_ANumberOutsideItsRange_NamesTheLevelAndTheField(string field, string problem)
+    {
+        var name = field[1..field.IndexOf('"', 1)];
+        var level = System.Text.Json.Nodes.JsonNode.Parse($$"""{ "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "training.spawn", "driverSpawn": "training.spawn", "course": ["training.course.1", "training.course.2"] }""")!.AsObject();
+        level.Remove(name);
+        var json = $$"""{ "levels": [ {{level.ToJsonString().TrimEnd('}')}}, {{field}} } ] }""";
+
+        var read = Parse(json);
+
+        Assert.Empty(read.Levels);
+        Assert.Contains(read.Errors, e => e.StartsWith($"checkpoints.json: {problem}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Pick_ALevelBeyondTheFile_IsAProblemOfItsOwn()
     {

@@ -31,7 +31,7 @@ internal static class BusEntryReader
 
     public static BusTemplate Read(BusEntryFile e, FieldReader r, int index)
     {
-        var busId = r.Whole(e.BusId, "busId", 0);
+        var busId = r.WholeInRange(e.BusId, "busId", 0, BusFigureLimits.MaxBuses - 1);
         if (e.BusId is not null && busId != index)
         {
             r.Error("busId", $"must equal its index {index}");
@@ -47,38 +47,38 @@ internal static class BusEntryReader
         {
             Name = r.Text(e.Name, "name"),
             BusId = busId,
-            BusPrice = r.Whole(e.BusPrice, "busPrice", 0),
+            BusPrice = r.WholeInRange(e.BusPrice, "busPrice", 0, BusFigureLimits.MaxPrice),
             BodyStyle = r.Choice(e.BodyStyle, "bodyStyle", BodyStyles),
             SignText = signText,
             Colors = ReadColors(e.Colors, r),
             LengthM = r.InRange(e.LengthM, "lengthM", 6, 20),
             WidthM = r.InRange(e.WidthM, "widthM", 2, 2.6),
             HeightM = r.InRange(e.HeightM, "heightM", 2.5, 4.5),
-            WheelbaseM = r.Positive(e.WheelbaseM, "wheelbaseM"),
-            TrackM = r.Positive(e.TrackM, "trackM"),
+            WheelbaseM = r.InRange(e.WheelbaseM, "wheelbaseM", BusFigureLimits.MinWheelbaseM, BusFigureLimits.MaxWheelbaseM),
+            TrackM = r.InRange(e.TrackM, "trackM", BusFigureLimits.MinTrackM, BusFigureLimits.MaxTrackM),
             WheelRadiusM = r.InRange(e.WheelRadiusM, "wheelRadiusM", 0.3, 0.7),
-            GroundClearanceM = r.Positive(e.GroundClearanceM, "groundClearanceM"),
-            FloorHeightM = r.Positive(e.FloorHeightM, "floorHeightM"),
+            GroundClearanceM = r.InRange(e.GroundClearanceM, "groundClearanceM", BusFigureLimits.MinGroundClearanceM, BusFigureLimits.MaxGroundClearanceM),
+            FloorHeightM = r.InRange(e.FloorHeightM, "floorHeightM", BusFigureLimits.MinFloorHeightM, BusFigureLimits.MaxFloorHeightM),
             Axles = ReadAxles(e.Axles, r),
             Doors = ReadDoors(e.Doors, r),
             MassKg = r.InRange(e.MassKg, "massKg", 2000, 40000),
-            CentreOfMassHeightM = r.Positive(e.CentreOfMassHeightM, "centreOfMassHeightM"),
+            CentreOfMassHeightM = r.InRange(e.CentreOfMassHeightM, "centreOfMassHeightM", BusFigureLimits.MinCentreOfMassHeightM, BusFigureLimits.MaxCentreOfMassHeightM),
             Engine = ReadEngine(e.Engine, r),
             Brakes = ReadBrakes(e.Brakes, r),
             Steering = ReadSteering(e.Steering, r),
             TyreGripMu = r.InRange(e.TyreGripMu, "tyreGripMu", 0.3, 1.5),
             Suspension = ReadSuspension(e.Suspension, r),
             DragCoefficient = r.InRange(e.DragCoefficient, "dragCoefficient", 0.1, 2),
-            FrontalAreaM2 = r.Positive(e.FrontalAreaM2, "frontalAreaM2"),
+            FrontalAreaM2 = r.InRange(e.FrontalAreaM2, "frontalAreaM2", BusFigureLimits.MinFrontalAreaM2, BusFigureLimits.MaxFrontalAreaM2),
             RollingResistance = r.InRange(e.RollingResistance, "rollingResistance", 0, 0.1),
-            FuelTankCapacity = r.OptionalAtLeast(e.FuelTankCapacity, "fuelTankCapacity", double.Epsilon, ConditionDefaults.FuelTankCapacity),
-            FuelConsumptionRate = r.OptionalAtLeast(e.FuelConsumptionRate, "fuelConsumptionRate", 0, ConditionDefaults.FuelConsumptionRate),
-            EngineHeatRate = r.OptionalAtLeast(e.EngineHeatRate, "engineHeatRate", 0, ConditionDefaults.EngineHeatRate),
-            EngineCoolRate = r.OptionalAtLeast(e.EngineCoolRate, "engineCoolRate", 0, ConditionDefaults.EngineCoolRate),
+            FuelTankCapacity = r.OptionalInRange(e.FuelTankCapacity, "fuelTankCapacity", BusFigureLimits.MinFuelTankCapacity, BusFigureLimits.MaxFuelTankCapacity, ConditionDefaults.FuelTankCapacity),
+            FuelConsumptionRate = r.OptionalInRange(e.FuelConsumptionRate, "fuelConsumptionRate", 0, BusFigureLimits.MaxFuelConsumptionRate, ConditionDefaults.FuelConsumptionRate),
+            EngineHeatRate = r.OptionalInRange(e.EngineHeatRate, "engineHeatRate", 0, BusFigureLimits.MaxHeatRate, ConditionDefaults.EngineHeatRate),
+            EngineCoolRate = r.OptionalInRange(e.EngineCoolRate, "engineCoolRate", 0, BusFigureLimits.MaxHeatRate, ConditionDefaults.EngineCoolRate),
             EngineCoolingWaterThreshold = e.EngineCoolingWaterThreshold is null
                 ? ConditionDefaults.EngineCoolingWaterThreshold
                 : r.InRange(e.EngineCoolingWaterThreshold, "engineCoolingWaterThreshold", ConditionDefaults.MinEngineHeat, ConditionDefaults.MaxEngineHeat),
-            MinimumCollisionForce = r.OptionalAtLeast(e.MinimumCollisionForce, "minimumCollisionForce", 0, ConditionDefaults.MinimumCollisionForce),
+            MinimumCollisionForce = r.OptionalInRange(e.MinimumCollisionForce, "minimumCollisionForce", 0, BusFigureLimits.MaxCollisionForce, ConditionDefaults.MinimumCollisionForce),
         };
 
         BusLayoutRules.Check(template, r);
@@ -104,7 +104,13 @@ internal static class BusEntryReader
             return result;
         }
 
-        for (var i = 0; i < axles!.Count; i++)
+        if (axles!.Count > BusFigureLimits.MaxAxles)
+        {
+            r.Error("axles", $"must hold at most {BusFigureLimits.MaxAxles} axles");
+            return result;
+        }
+
+        for (var i = 0; i < axles.Count; i++)
         {
             if (axles[i] is not { } a)
             {
@@ -131,7 +137,13 @@ internal static class BusEntryReader
             return result;
         }
 
-        for (var i = 0; i < doors!.Count; i++)
+        if (doors!.Count > BusFigureLimits.MaxDoors)
+        {
+            r.Error("doors", $"must hold at most {BusFigureLimits.MaxDoors} doors");
+            return result;
+        }
+
+        for (var i = 0; i < doors.Count; i++)
         {
             if (doors[i] is not { } d)
             {
@@ -157,14 +169,14 @@ internal static class BusEntryReader
         var gears = new List<float>();
         if (er.Has(e!.GearRatios, "gearRatios"))
         {
-            if (e.GearRatios!.Count == 0)
+            if (e.GearRatios!.Count is 0 or > BusFigureLimits.MaxForwardGears)
             {
-                er.Error("gearRatios", "must hold at least one forward gear");
+                er.Error("gearRatios", $"must hold between 1 and {BusFigureLimits.MaxForwardGears} forward gears");
             }
 
             for (var i = 0; i < e.GearRatios.Count; i++)
             {
-                gears.Add(er.Positive(e.GearRatios[i], $"gearRatios[{i}]"));
+                gears.Add(er.InRange(e.GearRatios[i], $"gearRatios[{i}]", BusFigureLimits.MinGearRatio, BusFigureLimits.MaxGearRatio));
                 if (i > 0 && gears[i] >= gears[i - 1] && gears[i] > 0)
                 {
                     er.Error($"gearRatios[{i}]", "must be lower than the gear before it");
@@ -174,13 +186,13 @@ internal static class BusEntryReader
 
         var template = new EngineSpec(
             er.Choice(e.Kind, "kind", EngineKinds),
-            er.Positive(e.MaxTorqueNm, "maxTorqueNm"),
-            er.Positive(e.MaxPowerKw, "maxPowerKw"),
-            er.AtLeast(e.IdleRpm, "idleRpm", 0),
-            er.Positive(e.MaxRpm, "maxRpm"),
+            er.InRange(e.MaxTorqueNm, "maxTorqueNm", BusFigureLimits.MinTorqueNm, BusFigureLimits.MaxTorqueNm),
+            er.InRange(e.MaxPowerKw, "maxPowerKw", BusFigureLimits.MinPowerKw, BusFigureLimits.MaxPowerKw),
+            er.InRange(e.IdleRpm, "idleRpm", 0, BusFigureLimits.MaxIdleRpm),
+            er.InRange(e.MaxRpm, "maxRpm", BusFigureLimits.MinMaxRpm, BusFigureLimits.MaxMaxRpm),
             gears,
-            er.Positive(e.ReverseRatio, "reverseRatio"),
-            er.Positive(e.FinalDrive, "finalDrive"));
+            er.InRange(e.ReverseRatio, "reverseRatio", BusFigureLimits.MinGearRatio, BusFigureLimits.MaxGearRatio),
+            er.InRange(e.FinalDrive, "finalDrive", BusFigureLimits.MinGearRatio, BusFigureLimits.MaxGearRatio));
         if (template.Kind == EngineKind.Diesel && e.IdleRpm is 0)
         {
             er.Error("idleRpm", "must be > 0 for a diesel engine");
@@ -232,7 +244,7 @@ internal static class BusEntryReader
         }
 
         var br = r.Child("brakes");
-        return new BrakeSpec(br.Positive(b!.MaxBrakeForceN, "maxBrakeForceN"), br.Positive(b.HandbrakeForceN, "handbrakeForceN"));
+        return new BrakeSpec(br.InRange(b!.MaxBrakeForceN, "maxBrakeForceN", BusFigureLimits.MinBrakeForceN, BusFigureLimits.MaxBrakeForceN), br.InRange(b.HandbrakeForceN, "handbrakeForceN", BusFigureLimits.MinBrakeForceN, BusFigureLimits.MaxBrakeForceN));
     }
 
     private static SteeringSpec ReadSteering(SteeringFile? s, FieldReader r)
@@ -246,7 +258,7 @@ internal static class BusEntryReader
         return new SteeringSpec(
             sr.InRange(s!.MaxSteerAngleDeg, "maxSteerAngleDeg", 5, 60),
             sr.InRange(s.HighSpeedFactor, "highSpeedFactor", 0.05, 1),
-            sr.Positive(s.ReductionSpeedKmh, "reductionSpeedKmh"));
+            sr.InRange(s.ReductionSpeedKmh, "reductionSpeedKmh", BusFigureLimits.MinReductionSpeedKmh, BusFigureLimits.MaxReductionSpeedKmh));
     }
 
     private static SuspensionSpec ReadSuspension(SuspensionFile? s, FieldReader r)
@@ -257,6 +269,6 @@ internal static class BusEntryReader
         }
 
         var sr = r.Child("suspension");
-        return new SuspensionSpec(sr.Positive(s!.SpringNPerM, "springNPerM"), sr.Positive(s.DamperNsPerM, "damperNsPerM"), sr.InRange(s.TravelM, "travelM", 0.05, 1));
+        return new SuspensionSpec(sr.InRange(s!.SpringNPerM, "springNPerM", BusFigureLimits.MinSpringNPerM, BusFigureLimits.MaxSpringNPerM), sr.InRange(s.DamperNsPerM, "damperNsPerM", BusFigureLimits.MinDamperNsPerM, BusFigureLimits.MaxDamperNsPerM), sr.InRange(s.TravelM, "travelM", 0.05, 1));
     }
 }

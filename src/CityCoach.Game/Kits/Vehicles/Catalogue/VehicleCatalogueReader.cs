@@ -20,7 +20,7 @@ public static class VehicleCatalogueReader
         }
         catch (JsonException e)
         {
-            return new([], [$"{fileName}: {Describe(e)}"]);
+            return new([], [$"{fileName}: {JsonProblem.Describe(e)}"]);
         }
 
         var errors = new List<string>();
@@ -29,9 +29,9 @@ public static class VehicleCatalogueReader
             return new([], [$"{fileName}: buses: is missing"]);
         }
 
-        if (entries.Count == 0)
+        if (entries.Count is 0 or > BusFigureLimits.MaxBuses)
         {
-            return new([], [$"{fileName}: buses: must hold at least one bus"]);
+            return new([], [$"{fileName}: buses: must hold between 1 and {BusFigureLimits.MaxBuses} buses"]);
         }
 
         var buses = new List<BusTemplate>();
@@ -47,19 +47,5 @@ public static class VehicleCatalogueReader
         }
 
         return errors.Count > 0 ? new([], errors) : new(buses, []);
-    }
-
-    // The serializer's path ("$.buses[2].lengthM") names the entry and field; its message names the .NET
-    // type, which means nothing to whoever edits the file.
-    private static string Describe(JsonException e)
-    {
-        var where = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : null;
-        var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
-        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal))
-        {
-            return $"{where ?? "(top)"}: is not a known field{line}";
-        }
-
-        return where is null ? $"is not valid JSON{line}: {e.Message}" : $"{where}: has a value of the wrong kind{line}";
     }
 }

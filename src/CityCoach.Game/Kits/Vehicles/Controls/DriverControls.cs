@@ -49,6 +49,12 @@ public sealed class DriverControls : Component
     /// </summary>
     public Func<bool>? isHeld;
 
+    /// <summary>
+    /// While this answers true (a full-screen ad in front) the controls hold the vehicle as <see cref="isHeld"/>
+    /// does, and the pause key does nothing either: every key belongs to what covers the screen.
+    /// </summary>
+    public Func<bool>? isCovered;
+
     /// <summary>The command written to the target this frame.</summary>
     public DriveCommand LastCommand { get; private set; }
 
@@ -89,7 +95,7 @@ public sealed class DriverControls : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (DriverBindings.WasPressed(input, DriverAction.Pause))
+        if (DriverBindings.WasPressed(input, DriverAction.Pause) && !IsCovered)
         {
             Pause();
         }
@@ -179,7 +185,9 @@ public sealed class DriverControls : Component
         }
     }
 
-    private bool IsHeld => isHeld?.Invoke() ?? false;
+    private bool IsHeld => (isHeld?.Invoke() ?? false) || IsCovered;
+
+    private bool IsCovered => isCovered?.Invoke() ?? false;
 
     private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 }

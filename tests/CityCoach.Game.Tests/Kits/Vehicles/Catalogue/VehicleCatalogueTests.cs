@@ -52,7 +52,7 @@ public sealed class VehicleCatalogueTests
     [InlineData("lengthM", null, "buses[0].lengthM: is missing")]
     [InlineData("lengthM", "\"long\"", "buses[0].lengthM: has a value of the wrong kind")]
     [InlineData("lenghtM", "12", "buses[0].lenghtM: is not a known field")]
-    [InlineData("engine.maxTorqueNm", "-5", "buses[0].engine.maxTorqueNm: must be > 0")]
+    [InlineData("engine.maxTorqueNm", "-5", "buses[0].engine.maxTorqueNm: must be between 50 and 10000")]
     [InlineData("engine.gearRatios", "[3.0, 4.0]", "buses[0].engine.gearRatios[1]: must be lower than the gear before it")]
     [InlineData("engine.kind", "\"steam\"", "buses[0].engine.kind: \"steam\" is not one of")]
     [InlineData("colors.body", "\"red\"", "buses[0].colors.body: \"red\" is not a colour")]
@@ -66,7 +66,7 @@ public sealed class VehicleCatalogueTests
     [InlineData("doors.1.role", "\"front\"", "buses[0].doors[1].role: only the first door can be the front door")]
     [InlineData("doors", "[{ \"role\": \"front\", \"positionZM\": 4.95, \"widthM\": 1.2 }]", "buses[0].doors: must hold a middle or rear door")]
     [InlineData("engineCoolingWaterThreshold", "200", "buses[0].engineCoolingWaterThreshold: must be between 15 and 120")]
-    [InlineData("fuelTankCapacity", "0", "buses[0].fuelTankCapacity: must be >=")]
+    [InlineData("fuelTankCapacity", "0", "buses[0].fuelTankCapacity: must be between 1 and 1000")]
     [InlineData("engine.sound.idleVolume", "1.5", "buses[0].engine.sound.idleVolume: must be between 0 and 1")]
     [InlineData("engine.sound.idleVolume", "0.9", "buses[0].engine.sound.idleVolume: must not be above fullVolume")]
     [InlineData("engine.sound.loadBoost", "0.5", "buses[0].engine.sound.loadBoost: takes fullVolume at full load above 1")]
@@ -76,6 +76,41 @@ public sealed class VehicleCatalogueTests
         var json = WithField(StandardBusFile(), field, value);
 
         var result = VehicleCatalogueReader.Parse(json, FileName);
+
+        Assert.Empty(result.Buses);
+        Assert.Contains(result.Errors, e => e.StartsWith($"{FileName}: {expected}", StringComparison.Ordinal));
+    }
+
+    // A figure with no upper bound once sized the rev counter's tick loop and hung the game; every figure is
+    // held to a range, and a fraction where a whole number is due is refused, never cut to 0.
+    [Theory]
+    [InlineData("engine.maxRpm", "1e30", "buses[0].engine.maxRpm: must be between 500 and 20000")]
+    [InlineData("engine.maxRpm", "0.4", "buses[0].engine.maxRpm: must be between 500 and 20000")]
+    [InlineData("engine.idleRpm", "-1e30", "buses[0].engine.idleRpm: must be between 0 and 2000")]
+    [InlineData("engine.maxPowerKw", "1e30", "buses[0].engine.maxPowerKw: must be between 10 and 1000")]
+    [InlineData("engine.gearRatios", "[1e30]", "buses[0].engine.gearRatios[0]: must be between 0.1 and 30")]
+    [InlineData("engine.gearRatios", "[6, 5, 4, 3, 2.5, 2, 1.8, 1.6, 1.4, 1.2, 1.1, 1, 0.9]", "buses[0].engine.gearRatios: must hold between 1 and 12 forward gears")]
+    [InlineData("engine.finalDrive", "1e30", "buses[0].engine.finalDrive: must be between 0.1 and 30")]
+    [InlineData("brakes.maxBrakeForceN", "1e30", "buses[0].brakes.maxBrakeForceN: must be between 1000 and 1000000")]
+    [InlineData("steering.reductionSpeedKmh", "1e30", "buses[0].steering.reductionSpeedKmh: must be between 5 and 200")]
+    [InlineData("suspension.springNPerM", "1e30", "buses[0].suspension.springNPerM: must be between 1000 and 10000000")]
+    [InlineData("massKg", "1e30", "buses[0].massKg: must be between 2000 and 40000")]
+    [InlineData("frontalAreaM2", "1e30", "buses[0].frontalAreaM2: must be between 2 and 15")]
+    [InlineData("centreOfMassHeightM", "0", "buses[0].centreOfMassHeightM: must be between 0.3 and 3")]
+    [InlineData("busPrice", "1e30", "buses[0].busPrice: must be between 0 and 10000000")]
+    [InlineData("busPrice", "-1", "buses[0].busPrice: must be between 0 and 10000000")]
+    [InlineData("busId", "0.4", "buses[0].busId: must be a whole number")]
+    [InlineData("fuelTankCapacity", "0.4", "buses[0].fuelTankCapacity: must be between 1 and 1000")]
+    [InlineData("fuelConsumptionRate", "1e30", "buses[0].fuelConsumptionRate: must be between 0 and 10")]
+    [InlineData("engineHeatRate", "1e30", "buses[0].engineHeatRate: must be between 0 and 100")]
+    [InlineData("minimumCollisionForce", "1e30", "buses[0].minimumCollisionForce: must be between 0 and 1000")]
+    [InlineData("axles", "[{}, {}, {}, {}, {}, {}]", "buses[0].axles: must hold at most 5 axles")]
+    [InlineData("doors", "[{}, {}, {}, {}, {}, {}, {}]", "buses[0].doors: must hold at most 6 doors")]
+    [InlineData("lengthM", "\"NaN\"", "buses[0].lengthM: has a value of the wrong kind")]
+    [InlineData("lengthM", "1e400", "buses[0].lengthM: must be between 6 and 20")]
+    public void Parse_FigureOutsideItsRange_IsRefusedByName(string field, string value, string expected)
+    {
+        var result = VehicleCatalogueReader.Parse(WithField(StandardBusFile(), field, value), FileName);
 
         Assert.Empty(result.Buses);
         Assert.Contains(result.Errors, e => e.StartsWith($"{FileName}: {expected}", StringComparison.Ordinal));

@@ -14,6 +14,7 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 {
     private const int CornerSegments = 10;
     private readonly WidgetDrawing _widgets = new(sprites);
+    private readonly List<PlacedWidget> _placed = [];
 
     /// <summary>Draws the world's canvases for the current window size.</summary>
     public void Draw(World world)
@@ -24,7 +25,8 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
         {
             var scale = canvas.ScaleFor(screen);
             UiBox? clipping = null;
-            foreach (var placed in UiLayout.Place(canvas, screen))
+            UiLayout.Place(canvas, screen, _placed);
+            foreach (var placed in _placed)
             {
                 if (placed.Clip != clipping)
                 {

@@ -15,6 +15,7 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
     private const int CornerSegments = 10;
     private readonly WidgetDrawing _widgets = new(sprites);
     private readonly List<PlacedWidget> _placed = [];
+    private readonly TextLayoutCache _layouts = new();
 
     /// <summary>Draws the world's canvases for the current window size.</summary>
     public void Draw(World world)
@@ -77,7 +78,7 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 
         if (go.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
         {
-            TextDrawing.Draw(fonts, text, box, scale);
+            TextDrawing.Draw(fonts, _layouts, text, box, scale);
         }
     }
 

@@ -3,13 +3,13 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Scenes;
-using CityCoach.Game.Ui;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
+using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
 using Xunit;
 

@@ -28,8 +28,12 @@ public static class GameplayScene
     /// <summary>What the follow camera's ground ray can hit.</summary>
     public static readonly int CameraGroundMask = GameLayers.Mask(GameLayers.Ground, GameLayers.Kerb);
 
-    /// <summary>What the follow camera keeps in front of.</summary>
-    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure);
+    /// <summary>
+    /// What the follow camera keeps in front of: buildings and walls, and the street's trees, lamps, signs,
+    /// shelters, fences and barriers. Those already stand in the world as solid scenery colliders, so the
+    /// camera reads them without a single new body for the physics to step.
+    /// </summary>
+    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure, GameLayers.Scenery);
 
     /// <summary>
     /// Creates the scene's objects for the stored mode and the current level, read from the mode's level file

@@ -43,6 +43,8 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
                 EndScissorMode();
             }
         }
+
+        _placed.Clear();
     }
 
     private void DrawWidget(PlacedWidget placed, UiBox box, float scale)

@@ -48,7 +48,12 @@ public sealed class UiRegistry : IWorldSystem
 
     internal void Add(UiCanvas canvas) => _canvases.Add(canvas);
 
-    internal void Remove(UiCanvas canvas) => _canvases.Remove(canvas);
+    // Out of the sorted copy too, so an unloaded scene's canvases are not kept alive by it.
+    internal void Remove(UiCanvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _byOrder.Remove(canvas);
+    }
 
     internal void Add(UiButton button) => _buttons.Add(button);
 

@@ -62,6 +62,10 @@ public sealed class UiSystem(World world) : IWorldSystem
         }
 
         PressShortcuts(input);
+
+        // The buffers hold this frame's widgets only; emptied, they keep no unloaded scene alive.
+        _hitPlaced.Clear();
+        _shortcutPlaced.Clear();
     }
 
     private void Drag(Capture c, Vector2 pointerPixels)

@@ -29,11 +29,11 @@ public static class GameplayScene
     public static readonly int CameraGroundMask = GameLayers.Mask(GameLayers.Ground, GameLayers.Kerb);
 
     /// <summary>
-    /// What the follow camera keeps in front of: buildings and walls, and the street's trees, lamps, signs,
-    /// shelters, fences and barriers. Those already stand in the world as solid scenery colliders, so the
-    /// camera reads them without a single new body for the physics to step.
+    /// What the follow camera keeps in front of: buildings and walls, the street's trunks, lamps, signs,
+    /// shelters, fences and barriers (their solid scenery colliders), and the trees' crowns, which are
+    /// proxies nothing collides with.
     /// </summary>
-    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure, GameLayers.Scenery);
+    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure, GameLayers.Scenery, GameLayers.CameraProxy);
 
     /// <summary>
     /// Creates the scene's objects for the stored mode and the current level, read from the mode's level file

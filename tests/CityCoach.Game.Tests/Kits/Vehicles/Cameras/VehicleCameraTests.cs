@@ -146,11 +146,12 @@ public sealed class VehicleCameraTests : IDisposable
     }
 
     // Street furniture tall enough to cut the line from the look point to the chase camera: lamp posts, sign
-    // posts, a tall prop. Lower things (a tree trunk, a fence) stay under that line and hide nothing.
+    // posts, a tall prop, a tree's crown. Lower things (a trunk, a fence) stay under that line and hide nothing.
     [Theory]
     [InlineData(CityColliderKind.Pole, 0.22f, 8f)]
     [InlineData(CityColliderKind.Pole, 0.4f, 6f)]
     [InlineData(CityColliderKind.Prop, 3f, 6f)]
+    [InlineData(CityColliderKind.Crown, 4f, 8f)]
     public void ChaseView_KeepsInFrontOfALampOrSignBehindTheBus_WithTheGamesMask(CityColliderKind kind, float width, float height)
     {
         const float DistanceBehind = 11f;
@@ -176,6 +177,24 @@ public sealed class VehicleCameraTests : IDisposable
         Assert.True(deepest <= DistanceBehind - 0.1f, $"{deepest:F2} m behind the bus, behind the {kind}");
         prop.Destroy();
         _drive.Seconds(3f);
+        Assert.True(Vector3.Distance(RestBehind(camera.chaseRig), camera.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void ChaseView_UnderACrownOverTheBus_StaysOnItsRig()
+    {
+        _drive.World.AddPhysics();
+        var crown = _drive.World.CreateObject("Crown");
+        crown.Transform.Position = new Vector3(0f, 4f, 4f);
+        crown.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(4f, 4f, 4f);
+            c.Layer = CityPhysics.LayerOf(CityColliderKind.Crown);
+        });
+        var camera = Camera(c => c.obstacleLayerMask = GameplayScene.CameraObstacleMask);
+
+        _drive.Seconds(2f);
+
         Assert.True(Vector3.Distance(RestBehind(camera.chaseRig), camera.Transform.Position) < 0.05f);
     }
 

@@ -33,6 +33,12 @@ public static class GameLayers
     /// <summary>Buildings and the city's boundary wall: big enough to hide the bus from the follow camera.</summary>
     public const int Structure = 8;
 
+    /// <summary>
+    /// Volumes only the follow camera looks for, such as tree crowns: nothing collides with them, triggers
+    /// ignore them, and ray casts see them only when they ask for this layer.
+    /// </summary>
+    public const int CameraProxy = 9;
+
     /// <summary>The mask of one layer, for ray casts and damage filters.</summary>
     public static int Mask(params int[] layers) => layers.Aggregate(0, (mask, layer) => mask | (1 << layer));
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using CityCoach.Engine.Core;
+using CityCoach.Engine.Raylib.Ui;
 using CityCoach.Engine.Raylib.Window;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -37,11 +39,12 @@ internal static class BenchmarkFrames
     }
 
     /// <summary>Draws one frame into the window and swaps; writes the picture to <paramref name="screenshot"/> first if given.</summary>
-    public static void Present(Action draw, string? screenshot)
+    /// <remarks>The drawing is a static callback with its state passed in, so presenting a frame allocates no closure.</remarks>
+    public static void Present<TState>(TState state, World world, Action<TState, World> draw, string? screenshot)
     {
         BeginDrawing();
         ClearBackground(Color.Black);
-        draw();
+        draw(state, world);
         if (screenshot is not null)
         {
             var full = Path.GetFullPath(screenshot);
@@ -50,6 +53,13 @@ internal static class BenchmarkFrames
         }
 
         EndDrawing();
+    }
+
+    /// <summary>Draws the world's 3D scene, then its interface over it: a whole game frame.</summary>
+    public static void DrawSceneAndInterface((SceneRenderer Scene, UiRenderer Ui) renderers, World world)
+    {
+        renderers.Scene.Draw(world);
+        renderers.Ui.Draw(world);
     }
 
     /// <summary>
@@ -63,14 +73,17 @@ internal static class BenchmarkFrames
         var draws = new int[frames];
         var shadowDraws = new int[frames];
         var triangles = new long[frames];
+        long allocated = 0;
         for (var i = 0; i < frames; i++)
         {
             var shot = options.ScreenshotDirectory is { } dir && i == frames / 2
                 ? Path.Combine(dir, $"{name}-quality{level}.png")
                 : null;
-            var clock = Stopwatch.StartNew();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
             frame(i, shot);
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             (draws[i], shadowDraws[i], triangles[i]) = (stats.DrawCalls, stats.ShadowDrawCalls, stats.Triangles);
         }
 
@@ -79,6 +92,6 @@ internal static class BenchmarkFrames
         Array.Sort(shadowDraws);
         Array.Sort(triangles);
         var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2]);
+        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames);
     }
 }

@@ -61,13 +61,7 @@ public static class GameplayBenchmark
                     world.Input.SetScreenSize(new(GetScreenWidth(), GetScreenHeight()));
                     drive(world.Input, index * options.FrameSeconds);
                     world.Frame(options.FrameSeconds);
-                    BenchmarkFrames.Present(
-                        () =>
-                        {
-                            renderer.Draw(world);
-                            ui.Draw(world);
-                        },
-                        shot);
+                    BenchmarkFrames.Present((renderer, ui), world, BenchmarkFrames.DrawSceneAndInterface, shot);
                     world.App.FrameShown();
                 }
 

@@ -65,7 +65,12 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
     public void DrawCasters(RenderRegistry registry, in CameraView light, ShaderProgram program, ShaderProgram instancedProgram)
     {
         Collect(registry, light.Frustum, light.Position, casters: true);
-        foreach (var item in _opaque.Concat(_translucent))
+        foreach (var item in _opaque)
+        {
+            Draw(item, program, shadowPass: true);
+        }
+
+        foreach (var item in _translucent)
         {
             Draw(item, program, shadowPass: true);
         }

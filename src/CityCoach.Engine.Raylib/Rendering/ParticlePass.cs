@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityCoach.Engine.Core;
 using CityCoach.Engine.Particles;
 using CityCoach.Engine.Rendering;
 using Raylib_cs;
@@ -32,7 +33,7 @@ internal sealed class ParticlePass(ShaderProgram program, SurfaceTextureSet text
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawCovering(IReadOnlyList<ParticleEmitter> emitters, in CameraView view, Vector3 right, Vector3 up)
+    private void DrawCovering(ListView<ParticleEmitter> emitters, in CameraView view, Vector3 right, Vector3 up)
     {
         var count = 0;
         for (var e = 0; e < emitters.Count; e++)
@@ -70,7 +71,7 @@ internal sealed class ParticlePass(ShaderProgram program, SurfaceTextureSet text
         End(count);
     }
 
-    private void DrawAdditive(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up)
+    private void DrawAdditive(ListView<ParticleEmitter> emitters, Vector3 right, Vector3 up)
     {
         var count = 0;
         foreach (var emitter in emitters)

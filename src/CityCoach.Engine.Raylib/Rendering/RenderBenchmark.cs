@@ -38,12 +38,13 @@ public sealed record RenderBenchmarkOptions
 /// <param name="DrawCalls">Median draw calls of the views per frame.</param>
 /// <param name="ShadowDrawCalls">Median draw calls of the shadow map per frame.</param>
 /// <param name="Triangles">Median triangles of the views per frame.</param>
-public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, int DrawCalls, int ShadowDrawCalls, long Triangles)
+/// <param name="AllocBytesPerFrame">Bytes the main thread allocated per measured frame, on average; steady play holds it at zero.</param>
+public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, int DrawCalls, int ShadowDrawCalls, long Triangles, double AllocBytesPerFrame)
 {
     /// <summary>The line the benchmark prints: space-separated key=value pairs, invariant culture.</summary>
     public string ToLine() => string.Create(
         CultureInfo.InvariantCulture,
-        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} frames={Frames}");
+        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} alloc_bytes_per_frame={AllocBytesPerFrame:F1} frames={Frames}");
 }
 
 /// <summary>
@@ -128,13 +129,21 @@ public static class RenderBenchmark
         camera.Transform.Position = pose.Position;
         camera.Transform.LookAt(pose.Target);
         world.Frame(options.FrameSeconds);
-        BenchmarkFrames.Present(() => renderer.Draw(world), screenshot);
+        BenchmarkFrames.Present(renderer, world, static (r, w) => r.Draw(w), screenshot);
     }
 
     private static Camera FlownCamera(World world)
     {
         world.Frame(0f);
-        var existing = RenderRegistry.Of(world).Cameras.Where(c => c.Target is null).OrderBy(c => c.Depth).LastOrDefault();
-        return existing ?? world.CreateObject("BenchmarkCamera").AddComponent<Camera>();
+        Camera? highest = null;
+        foreach (var c in RenderRegistry.Of(world).Cameras)
+        {
+            if (c.Target is null && (highest is null || c.Depth >= highest.Depth))
+            {
+                highest = c;
+            }
+        }
+
+        return highest ?? world.CreateObject("BenchmarkCamera").AddComponent<Camera>();
     }
 }

@@ -65,8 +65,7 @@ public sealed class SceneRenderer : IDisposable
         var gpu = _gpu!;
         var quality = QualitySettings.In(world);
         var env = registry.Environment ?? _defaultEnvironment;
-        _windowCameras.Clear();
-        _windowCameras.AddRange(registry.Cameras.Where(c => c.Target is null).OrderBy(c => c.Depth));
+        CollectWindowCameras(registry);
         var width = GetRenderWidth();
         var height = GetRenderHeight();
         var aspect = height > 0 ? (float)width / height : 1f;
@@ -94,6 +93,29 @@ public sealed class SceneRenderer : IDisposable
         gpu.Gl.Flush();
 
         gpu.EndFrame();
+    }
+
+    // The cameras that draw into the window, lowest depth first; equal depths keep the registry's order.
+    // An insertion sort into the reused list: stable, and a scene has one or two such cameras.
+    private void CollectWindowCameras(RenderRegistry registry)
+    {
+        _windowCameras.Clear();
+        foreach (var camera in registry.Cameras)
+        {
+            if (camera.Target is not null)
+            {
+                continue;
+            }
+
+            var j = _windowCameras.Count;
+            _windowCameras.Add(camera);
+            for (; j > 0 && _windowCameras[j - 1].Depth > camera.Depth; j--)
+            {
+                _windowCameras[j] = _windowCameras[j - 1];
+            }
+
+            _windowCameras[j] = camera;
+        }
     }
 
     /// <summary>Releases every GPU resource; call while the window still exists.</summary>

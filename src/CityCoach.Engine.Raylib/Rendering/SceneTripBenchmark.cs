@@ -73,13 +73,7 @@ public static class SceneTripBenchmark
                 }
 
                 world.Frame(FrameSeconds);
-                BenchmarkFrames.Present(
-                    () =>
-                    {
-                        renderer.Draw(world);
-                        ui.Draw(world);
-                    },
-                    null);
+                BenchmarkFrames.Present((renderer, ui), world, BenchmarkFrames.DrawSceneAndInterface, null);
                 world.App.FrameShown();
             }
 

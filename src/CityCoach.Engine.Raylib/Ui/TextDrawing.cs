@@ -12,11 +12,12 @@ internal static class TextDrawing
     /// <summary>The pixel size a label is drawn at on a canvas of this scale.</summary>
     public static float PixelSize(UiText text, float scale) => text.FontSize * scale;
 
-    public static void Draw(FontCache fonts, UiText text, UiBox box, float scale)
+    public static void Draw(FontCache fonts, TextLayoutCache layouts, UiText text, UiBox box, float scale)
     {
         var size = PixelSize(text, scale);
         var font = fonts.Get(size, text.Bold);
-        var lines = Lines(text.Text, text.Wrap ? box.Width : float.PositiveInfinity, s => MeasureTextEx(font, s, size, 0).X);
+        var layout = layouts.Of(text, text.Wrap ? box.Width : float.PositiveInfinity, size, font);
+        var lines = layout.Lines;
         var lineHeight = size * LineSpacing;
         var total = (lines.Count * lineHeight) - (lineHeight - size);
         var y = text.VerticalAlign switch
@@ -26,9 +27,10 @@ internal static class TextDrawing
             _ => box.Y + ((box.Height - total) / 2f),
         };
 
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var width = MeasureTextEx(font, line, size, 0).X;
+            var line = lines[i];
+            var width = layout.Widths[i];
             var x = text.Align switch
             {
                 TextAlign.Left => box.X,

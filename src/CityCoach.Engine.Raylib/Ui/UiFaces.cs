@@ -11,10 +11,12 @@ public static class UiFaces
     public static IEnumerable<(float PixelSize, bool Bold)> Of(World world, Vector2 screen)
     {
         var faces = new HashSet<(float, bool)>();
+        var placedWidgets = new List<PlacedWidget>();
         foreach (var canvas in UiLayout.Canvases(world))
         {
             var scale = canvas.ScaleFor(screen);
-            foreach (var placed in UiLayout.Place(canvas, screen))
+            UiLayout.Place(canvas, screen, placedWidgets);
+            foreach (var placed in placedWidgets)
             {
                 if (placed.Object.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
                 {

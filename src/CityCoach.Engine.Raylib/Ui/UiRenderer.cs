@@ -14,6 +14,8 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 {
     private const int CornerSegments = 10;
     private readonly WidgetDrawing _widgets = new(sprites);
+    private readonly List<PlacedWidget> _placed = [];
+    private readonly TextLayoutCache _layouts = new();
 
     /// <summary>Draws the world's canvases for the current window size.</summary>
     public void Draw(World world)
@@ -24,7 +26,8 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
         {
             var scale = canvas.ScaleFor(screen);
             UiBox? clipping = null;
-            foreach (var placed in UiLayout.Place(canvas, screen))
+            UiLayout.Place(canvas, screen, _placed);
+            foreach (var placed in _placed)
             {
                 if (placed.Clip != clipping)
                 {
@@ -40,6 +43,8 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
                 EndScissorMode();
             }
         }
+
+        _placed.Clear();
     }
 
     private void DrawWidget(PlacedWidget placed, UiBox box, float scale)
@@ -75,7 +80,7 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 
         if (go.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
         {
-            TextDrawing.Draw(fonts, text, box, scale);
+            TextDrawing.Draw(fonts, _layouts, text, box, scale);
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class GameObject
     public bool SurvivesSceneLoads => World.IsPersistentRoot(Transform.Root.GameObject);
 
     /// <summary>Components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The object's tag; it must have been declared in the world's <see cref="TagRegistry"/>.</summary>
     public string Tag

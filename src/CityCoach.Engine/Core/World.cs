@@ -112,7 +112,18 @@ public sealed partial class World
     }
 
     /// <summary>The first added system of the type, or null.</summary>
-    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T system)
+            {
+                return system;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Creates an active, untagged object at the origin, as a root or under a parent.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -17,16 +17,16 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly LiveList<SceneEnvironment> _environments = new();
 
     /// <summary>Live cameras, in no particular order.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras.Items;
+    public ListView<Camera> Cameras => _cameras.Items;
 
     /// <summary>Live mesh renderers, in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes.Items;
+    public ListView<MeshRenderer> MeshRenderers => _meshes.Items;
 
     /// <summary>Live instanced mesh renderers, in no particular order.</summary>
-    public IReadOnlyList<InstancedMeshRenderer> InstancedRenderers => _instanced.Items;
+    public ListView<InstancedMeshRenderer> InstancedRenderers => _instanced.Items;
 
     /// <summary>Live particle emitters, in no particular order.</summary>
-    public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters.Items;
+    public ListView<ParticleEmitter> ParticleEmitters => _emitters.Items;
 
     /// <summary>The live scene environment (the first one enabled), or null.</summary>
     public SceneEnvironment? Environment => _environments.Items.Count > 0 ? _environments.Items[0] : null;
@@ -60,7 +60,7 @@ public sealed class RenderRegistry : IWorldSystem
         private readonly List<T> _items = [];
         private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
 
-        public IReadOnlyList<T> Items => _items;
+        public ListView<T> Items => new(_items);
 
         public void Add(T item)
         {

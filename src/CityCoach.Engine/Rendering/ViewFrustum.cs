@@ -1,19 +1,22 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace CityCoach.Engine.Rendering;
 
 /// <summary>
 /// The six planes bounding what a camera sees, with normals pointing inwards. The tests are conservative:
 /// a shape reported outside is surely invisible, a shape reported inside may still lie just beyond a corner.
+/// A value with its planes inline: every view of every frame makes one, so it must not reach the heap.
 /// </summary>
-public sealed class ViewFrustum
+public readonly struct ViewFrustum
 {
-    private readonly Plane[] _planes;
+    private const int PlaneCount = 6;
 
-    private ViewFrustum(Plane[] planes) => _planes = planes;
+    // Left, right, bottom, top, near, far.
+    private readonly SixPlanes _planes;
 
-    /// <summary>The planes: left, right, bottom, top, near, far.</summary>
-    public IReadOnlyList<Plane> Planes => _planes;
+    private ViewFrustum(SixPlanes planes) => _planes = planes;
+
 
     /// <summary>Extracts the planes of a world-to-clip matrix (row vectors, OpenGL depth from -1 to 1).</summary>
     public static ViewFrustum FromViewProjection(Matrix4x4 m)
@@ -23,7 +26,14 @@ public sealed class ViewFrustum
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
         Plane P(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
-        return new ViewFrustum([P(w + x), P(w - x), P(w + y), P(w - y), P(w + z), P(w - z)]);
+        var planes = default(SixPlanes);
+        planes[0] = P(w + x);
+        planes[1] = P(w - x);
+        planes[2] = P(w + y);
+        planes[3] = P(w - y);
+        planes[4] = P(w + z);
+        planes[5] = P(w - z);
+        return new ViewFrustum(planes);
     }
 
     /// <summary>True unless the box lies wholly outside one of the planes.</summary>
@@ -34,8 +44,9 @@ public sealed class ViewFrustum
             return false;
         }
 
-        foreach (var p in _planes)
+        for (var i = 0; i < PlaneCount; i++)
         {
+            var p = _planes[i];
             // The corner furthest along the plane's normal decides.
             var corner = new Vector3(
                 p.Normal.X >= 0 ? box.Max.X : box.Min.X,
@@ -53,8 +64,9 @@ public sealed class ViewFrustum
     /// <summary>True unless the sphere lies wholly outside one of the planes.</summary>
     public bool Intersects(BoundingSphere sphere)
     {
-        foreach (var p in _planes)
+        for (var i = 0; i < PlaneCount; i++)
         {
+            var p = _planes[i];
             if (Plane.DotCoordinate(p, sphere.Center) < -sphere.Radius)
             {
                 return false;
@@ -62,5 +74,11 @@ public sealed class ViewFrustum
         }
 
         return true;
+    }
+
+    [InlineArray(PlaneCount)]
+    private struct SixPlanes
+    {
+        private Plane _first;
     }
 }

@@ -11,10 +11,14 @@ namespace CityCoach.Engine.Sequences;
 /// </summary>
 public sealed class SequenceScheduler
 {
+    // Rounding slack so a call due at exactly this frame's time runs now, not a frame late.
+    private const double DueTolerance = 1e-9;
+
     private readonly GameTime _time;
     private readonly Log _log;
     private readonly List<Sequence> _running = [];
     private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _due = [];
 
     internal SequenceScheduler(GameTime time, Log log)
     {
@@ -23,7 +27,19 @@ public sealed class SequenceScheduler
     }
 
     /// <summary>Sequences currently running.</summary>
-    public int RunningCount => _running.Count(s => !s.IsFinished);
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var s in _running)
+            {
+                count += s.IsFinished ? 0 : 1;
+            }
+
+            return count;
+        }
+    }
 
     internal bool RethrowErrors { get; set; } = true;
 
@@ -94,11 +110,8 @@ public sealed class SequenceScheduler
             return;
         }
 
-        var due = _calls
-            .Where(c => c.ScheduledFrame < _time.FrameCount && c.Due <= _time.Time + 1e-9)
-            .OrderBy(c => c.Due)
-            .ToList();
-        foreach (var call in due)
+        CollectDueCalls();
+        foreach (var call in _due)
         {
             if (!_calls.Remove(call) || call.Owner.IsRemoved || call.Owner.Stage == ComponentStage.Destroyed)
             {
@@ -113,6 +126,31 @@ public sealed class SequenceScheduler
             {
                 _log.Error($"Exception in delayed call {call.Name} of {call.Owner}: {e}");
             }
+        }
+
+        _due.Clear();
+    }
+
+    // The calls due this frame, earliest first; calls due at the same time run in the order they were
+    // scheduled, so the sort is a stable insertion sort into the reused list (few calls fall due at once).
+    private void CollectDueCalls()
+    {
+        _due.Clear();
+        foreach (var call in _calls)
+        {
+            if (call.ScheduledFrame >= _time.FrameCount || call.Due > _time.Time + DueTolerance)
+            {
+                continue;
+            }
+
+            var j = _due.Count;
+            _due.Add(call);
+            for (; j > 0 && _due[j - 1].Due > call.Due; j--)
+            {
+                _due[j] = _due[j - 1];
+            }
+
+            _due[j] = call;
         }
     }
 

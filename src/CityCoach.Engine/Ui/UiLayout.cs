@@ -16,16 +16,20 @@ public readonly record struct PlacedWidget(GameObject Object, UiBox Box, UiCanva
 /// </summary>
 public static class UiLayout
 {
-    /// <summary>Active canvases of the world, lowest sort order first.</summary>
-    public static IEnumerable<UiCanvas> Canvases(World world)
-        => UiRegistry.Of(world).Canvases.OrderBy(c => c.SortOrder);
+    /// <summary>
+    /// Active canvases of the world, lowest sort order first (equal orders in the order they were enabled).
+    /// The list is the registry's and is refilled by the next call.
+    /// </summary>
+    public static ListView<UiCanvas> Canvases(World world) => UiRegistry.Of(world).CanvasesByOrder();
 
-    /// <summary>The widgets of one canvas in drawing order for a screen size in pixels.</summary>
-    public static List<PlacedWidget> Place(UiCanvas canvas, Vector2 screen)
+    /// <summary>
+    /// Fills <paramref name="placed"/> with the widgets of one canvas in drawing order for a screen size in
+    /// pixels. The caller owns the list and reuses it, so laying out a frame allocates nothing.
+    /// </summary>
+    public static void Place(UiCanvas canvas, Vector2 screen, List<PlacedWidget> placed)
     {
-        var placed = new List<PlacedWidget>();
+        placed.Clear();
         Walk(canvas.GameObject, canvas.BoxFor(screen), canvas, null, placed, isRoot: true);
-        return placed;
     }
 
     private static void Walk(GameObject go, UiBox parentBox, UiCanvas canvas, UiBox? clip, List<PlacedWidget> placed, bool isRoot)

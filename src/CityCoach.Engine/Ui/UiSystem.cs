@@ -18,6 +18,8 @@ public sealed class UiSystem(World world) : IWorldSystem
     public const float ScrollDragThreshold = 14f;
 
     private readonly List<UiButton> _shortcutTargets = [];
+    private readonly List<PlacedWidget> _hitPlaced = [];
+    private readonly List<PlacedWidget> _shortcutPlaced = [];
     private Capture? _capture;
 
     /// <summary>Raised for every click of any button, before its own handlers (the click sound hangs here).</summary>
@@ -60,6 +62,10 @@ public sealed class UiSystem(World world) : IWorldSystem
         }
 
         PressShortcuts(input);
+
+        // The buffers hold this frame's widgets only; emptied, they keep no unloaded scene alive.
+        _hitPlaced.Clear();
+        _shortcutPlaced.Clear();
     }
 
     private void Drag(Capture c, Vector2 pointerPixels)
@@ -137,7 +143,9 @@ public sealed class UiSystem(World world) : IWorldSystem
         }
 
         var screen = world.Input.ScreenSize;
-        foreach (var p in UiLayout.Place(canvas, screen))
+        // Its own buffer: the hit test below refills the other one.
+        UiLayout.Place(canvas, screen, _shortcutPlaced);
+        foreach (var p in _shortcutPlaced)
         {
             if (p.Object == button.GameObject)
             {
@@ -165,10 +173,13 @@ public sealed class UiSystem(World world) : IWorldSystem
     private Hit? HitTest(Vector2 pointerPixels)
     {
         var screen = world.Input.ScreenSize;
-        foreach (var canvas in UiLayout.Canvases(world).Reverse())
+        var canvases = UiLayout.Canvases(world);
+        for (var c = canvases.Count - 1; c >= 0; c--)
         {
+            var canvas = canvases[c];
             var point = pointerPixels / canvas.ScaleFor(screen);
-            var placed = UiLayout.Place(canvas, screen);
+            var placed = _hitPlaced;
+            UiLayout.Place(canvas, screen, placed);
             for (var i = placed.Count - 1; i >= 0; i--)
             {
                 var p = placed[i];
@@ -212,17 +223,25 @@ public sealed class UiSystem(World world) : IWorldSystem
         {
             if (t.GameObject.GetComponent<UiScrollView>() is { Enabled: true, Interactable: true } view)
             {
-                var box = placed.First(p => p.Object == t.GameObject).Box;
-                return new ScrollHit(view, box);
+                foreach (var p in placed)
+                {
+                    if (p.Object == t.GameObject)
+                    {
+                        return new ScrollHit(view, p.Box);
+                    }
+                }
+
+                throw new InvalidOperationException("A scroll view around a placed widget is placed itself.");
             }
         }
 
         return null;
     }
 
-    private sealed record Hit(IPointerWidget Widget, PlacedWidget Placed, Vector2 Point, ScrollHit? Scroll);
+    // Values, not classes: a hit test runs every frame and must not allocate.
+    private readonly record struct Hit(IPointerWidget Widget, PlacedWidget Placed, Vector2 Point, ScrollHit? Scroll);
 
-    private sealed record ScrollHit(UiScrollView View, UiBox Box);
+    private readonly record struct ScrollHit(UiScrollView View, UiBox Box);
 
-    private sealed record Capture(IPointerWidget Widget, PlacedWidget Placed, Vector2 PressPoint, ScrollHit? Scroll);
+    private readonly record struct Capture(IPointerWidget Widget, PlacedWidget Placed, Vector2 PressPoint, ScrollHit? Scroll);
 }

@@ -11,13 +11,15 @@ namespace CityCoach.Game.City;
 public sealed class BuiltCity
 {
     private readonly List<CityCollider> _colliders;
+    private readonly List<CityCollider> _cameraProxies;
 
     internal BuiltCity(CityMap map, CityGrid grid, IReadOnlyList<CityChunk> chunks, List<CityCollider> colliders, CityAnchors anchors)
     {
         Map = map;
         Grid = grid;
         Chunks = chunks;
-        _colliders = colliders;
+        _colliders = colliders.FindAll(c => c.Kind != CityColliderKind.Crown);
+        _cameraProxies = colliders.FindAll(c => c.Kind == CityColliderKind.Crown);
         Anchors = anchors;
         VertexCount = chunks.Sum(c => c.Mesh.Positions.Length);
         TriangleCount = chunks.Sum(c => c.Mesh.TriangleCount);
@@ -30,7 +32,11 @@ public sealed class BuiltCity
     /// <summary>Meshes by tile and material, each within the 16-bit vertex limit.</summary>
     public IReadOnlyList<CityChunk> Chunks { get; }
 
+    /// <summary>The solid boxes: what vehicles and people bump into.</summary>
     public IReadOnlyList<CityCollider> Colliders => _colliders;
+
+    /// <summary>Boxes only the follow camera keeps out of (tree crowns); nothing collides with them.</summary>
+    public IReadOnlyList<CityCollider> CameraProxies => _cameraProxies;
 
     public CityAnchors Anchors { get; }
 
@@ -38,12 +44,17 @@ public sealed class BuiltCity
 
     public int TriangleCount { get; }
 
-    /// <summary>Hands every solid box to <paramref name="emit"/>, in a fixed order.</summary>
+    /// <summary>Hands every solid box, then every camera proxy, to <paramref name="emit"/>, in a fixed order.</summary>
     public void EmitColliders(Action<CityCollider> emit)
     {
         foreach (var collider in _colliders)
         {
             emit(collider);
+        }
+
+        foreach (var proxy in _cameraProxies)
+        {
+            emit(proxy);
         }
     }
 

@@ -19,6 +19,8 @@ public enum CityColliderKind
     Pole,
     /// <summary>Shelters, fuel pumps and other street furniture.</summary>
     Prop,
+    /// <summary>A tree's crown: not solid, only kept out of by the follow camera.</summary>
+    Crown,
 }
 
 /// <summary>

@@ -11,6 +11,12 @@ internal sealed record KerbRun(Vector3 Start, Vector3 Along, Vector3 Outward, fl
 internal static class StreetFurniture
 {
     public const float LampHeight = 8f;
+
+    // Where the crown starts up the tree (as the tree's mesh grows it) and the share of the crown's width a
+    // box keeps: inside the leaves, so the camera settles among the outer twigs rather than short of them.
+    private const float TrunkShare = 0.45f;
+    private const float ConiferTrunkShare = 0.3f;
+    private const float CrownBoxShare = 0.75f;
     private const float LampSetback = 0.6f;
     private const float ArmReach = 1.8f;
     private const float TreeSetback = 1.5f;
@@ -60,5 +66,8 @@ internal static class StreetFurniture
         var crown = height * random.Range(0.24f, 0.32f) * (conifer ? 0.8f : 1f);
         city.Mesh(foot, CityMaterial.Plain, Shapes.TreeVertices).Tree(foot with { Y = y0 }, height, crown, CityPalette.Trunk, random.Pick(CityPalette.Leaves), conifer);
         city.Collider(foot with { Y = y0 + 1.5f }, new Vector3(0.4f, 3f, 0.4f), 0, CityColliderKind.Pole);
+        var crownBottom = height * (conifer ? ConiferTrunkShare : TrunkShare);
+        var across = 2f * crown * CrownBoxShare;
+        city.Collider(foot with { Y = y0 + ((crownBottom + height) / 2f) }, new Vector3(across, height - crownBottom, across), 0, CityColliderKind.Crown);
     }
 }

@@ -29,8 +29,12 @@ public static class GameplayScene
     /// <summary>What the follow camera's ground ray can hit.</summary>
     public static readonly int CameraGroundMask = GameLayers.Mask(GameLayers.Ground, GameLayers.Kerb);
 
-    /// <summary>What the follow camera keeps in front of.</summary>
-    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure);
+    /// <summary>
+    /// What the follow camera keeps in front of: buildings and walls, the street's trunks, lamps, signs,
+    /// shelters, fences and barriers (their solid scenery colliders), and the trees' crowns, which are
+    /// proxies nothing collides with.
+    /// </summary>
+    public static readonly int CameraObstacleMask = GameLayers.Mask(GameLayers.Structure, GameLayers.Scenery, GameLayers.CameraProxy);
 
     /// <summary>
     /// Creates the scene's objects for the stored mode and the current level, read from the mode's level file

@@ -11,6 +11,7 @@ namespace CityCoach.Game.Kits.Vehicles.Cameras;
 internal readonly struct ChaseClearance(PhysicsWorld physics, int layerMask, Rigidbody? ignore, float margin, float minimumDistance)
 {
     private const int LiftSteps = 5;
+    private const float StartedInside = 1e-4f;
     private const float LiftStepRadians = 15f * MathF.PI / 180f;
     private const float MaxLiftRadians = 85f * MathF.PI / 180f;
 
@@ -24,7 +25,9 @@ internal readonly struct ChaseClearance(PhysicsWorld physics, int layerMask, Rig
         var offset = position - pivot;
         var distance = offset.Length();
         direction = distance > 1e-3f ? offset / distance : Vector3.Zero;
-        if (distance <= 1e-3f || !physics.Raycast(pivot, direction, distance + margin, out var hit, layerMask, ignore))
+        // A hit at the very start means the look point itself is inside an obstacle (under a tree's crown
+        // hanging over the street): there is no side of it to keep to, so the camera stays on its rig.
+        if (distance <= 1e-3f || !physics.Raycast(pivot, direction, distance + margin, out var hit, layerMask, ignore) || hit.Distance <= StartedInside)
         {
             return false;
         }

@@ -44,8 +44,10 @@ internal sealed class Steering
         var tan = MathF.Tan(-Position * LockAt(speedKmh));
         var straight = MathF.Abs(tan) < 1e-5f || MathF.Abs(_wheelbase) < 1e-3f;
         var radius = straight ? 0f : _wheelbase / tan;
-        foreach (var wheel in wheels)
+        // Indexed: a foreach over the list interface would box the array's enumerator every step.
+        for (var i = 0; i < wheels.Count; i++)
         {
+            var wheel = wheels[i];
             wheel.SteerAngle = !wheel.Steered || straight
                 ? 0f
                 : MathF.Atan((wheel.PositionZ - _pivotZ) / (radius - wheel.Mount.X));

@@ -21,8 +21,10 @@ internal sealed class Suspension(SuspensionTuning tuning)
         var rotation = pose.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var dynamic = body.MotionKind == MotionKind.Dynamic;
-        foreach (var wheel in wheels)
+        // Indexed: a foreach over the list interface would box the array's enumerator every step.
+        for (var i = 0; i < wheels.Count; i++)
         {
+            var wheel = wheels[i];
             var mount = pose.Position + Vector3.Transform(wheel.Mount, rotation);
             var reach = tuning.TravelM + wheel.Radius;
             if (!physics.Raycast(mount, -up, reach, out var hit, rayMask, body))

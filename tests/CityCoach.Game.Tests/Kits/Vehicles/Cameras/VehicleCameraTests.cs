@@ -3,7 +3,9 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Rendering;
+using CityCoach.Game.City;
 using CityCoach.Game.Kits.Vehicles.Cameras;
+using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Vehicle.Controls;
 using Xunit;
@@ -140,6 +142,59 @@ public sealed class VehicleCameraTests : IDisposable
 
         wall.Destroy();
         _drive.Seconds(3f);
+        Assert.True(Vector3.Distance(RestBehind(camera.chaseRig), camera.Transform.Position) < 0.05f);
+    }
+
+    // Street furniture tall enough to cut the line from the look point to the chase camera: lamp posts, sign
+    // posts, a tall prop, a tree's crown. Lower things (a trunk, a fence) stay under that line and hide nothing.
+    [Theory]
+    [InlineData(CityColliderKind.Pole, 0.22f, 8f)]
+    [InlineData(CityColliderKind.Pole, 0.4f, 6f)]
+    [InlineData(CityColliderKind.Prop, 3f, 6f)]
+    [InlineData(CityColliderKind.Crown, 4f, 8f)]
+    public void ChaseView_KeepsInFrontOfALampOrSignBehindTheBus_WithTheGamesMask(CityColliderKind kind, float width, float height)
+    {
+        const float DistanceBehind = 11f;
+        _drive.World.AddPhysics();
+        var prop = _drive.World.CreateObject(kind.ToString());
+        prop.Transform.Position = new Vector3(0f, height / 2f, -DistanceBehind - 0.2f);
+        prop.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(width, height, 0.4f);
+            c.Layer = CityPhysics.LayerOf(kind);
+        });
+        _bus.GameObject.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        _bus.GameObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2.5f, 3f, 2f * BusHalfLength));
+        var camera = Camera(c => c.obstacleLayerMask = GameplayScene.CameraObstacleMask);
+
+        var deepest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            _drive.Frames(1);
+            deepest = MathF.Max(deepest, -camera.Transform.Position.Z);
+        }
+
+        Assert.True(deepest <= DistanceBehind - 0.1f, $"{deepest:F2} m behind the bus, behind the {kind}");
+        prop.Destroy();
+        _drive.Seconds(3f);
+        Assert.True(Vector3.Distance(RestBehind(camera.chaseRig), camera.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void ChaseView_UnderACrownOverTheBus_StaysOnItsRig()
+    {
+        _drive.World.AddPhysics();
+        var crown = _drive.World.CreateObject("Crown");
+        crown.Transform.Position = new Vector3(0f, 4f, 4f);
+        crown.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(4f, 4f, 4f);
+            c.Layer = CityPhysics.LayerOf(CityColliderKind.Crown);
+        });
+        var camera = Camera(c => c.obstacleLayerMask = GameplayScene.CameraObstacleMask);
+
+        _drive.Seconds(2f);
+
         Assert.True(Vector3.Distance(RestBehind(camera.chaseRig), camera.Transform.Position) < 0.05f);
     }
 

@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using CityCoach.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityCoach.Engine.Raylib.Ui;
+
+/// <summary>
+/// Each label's lines and their widths, kept until its text, wrap width, size or weight changes. Splitting
+/// and wrapping a label allocates, and almost every label reads the same for many frames, so drawing an
+/// unchanged interface allocates nothing. Entries go with their labels.
+/// </summary>
+internal sealed class TextLayoutCache
+{
+    private readonly ConditionalWeakTable<UiText, Layout> _layouts = new();
+
+    /// <summary>The lines of the label for this width and face, with their widths in pixels.</summary>
+    public Layout Of(UiText text, float maxWidth, float size, Font font)
+    {
+        if (_layouts.TryGetValue(text, out var layout) && layout.Matches(text, maxWidth, size))
+        {
+            return layout;
+        }
+
+        if (layout is null)
+        {
+            layout = new Layout();
+            _layouts.Add(text, layout);
+        }
+
+        layout.Fill(text, maxWidth, size, font);
+        return layout;
+    }
+
+    /// <summary>One label's laid-out lines.</summary>
+    internal sealed class Layout
+    {
+        private string? _source;
+        private float _maxWidth;
+        private float _size;
+        private bool _bold;
+
+        public List<string> Lines { get; private set; } = [];
+
+        public List<float> Widths { get; } = [];
+
+        // The text is compared by reference first: a label set to the same string each frame is unchanged.
+        public bool Matches(UiText text, float maxWidth, float size)
+            => (ReferenceEquals(_source, text.Text) || string.Equals(_source, text.Text, StringComparison.Ordinal))
+                && _maxWidth.Equals(maxWidth) && _size.Equals(size) && _bold == text.Bold;
+
+        public void Fill(UiText text, float maxWidth, float size, Font font)
+        {
+            (_source, _maxWidth, _size, _bold) = (text.Text, maxWidth, size, text.Bold);
+            Lines = TextDrawing.Lines(text.Text, maxWidth, s => MeasureTextEx(font, s, size, 0).X);
+            Widths.Clear();
+            foreach (var line in Lines)
+            {
+                Widths.Add(MeasureTextEx(font, line, size, 0).X);
+            }
+        }
+    }
+}

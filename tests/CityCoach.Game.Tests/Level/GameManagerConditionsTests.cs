@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles;
@@ -226,6 +227,38 @@ public sealed class GameManagerConditionsTests : IDisposable
 
         Assert.Equal(["11 True 1", "12 False 0", "11 True 1"], seen);
         Assert.Equal(Rgba.White, Ui.handBrakeOffColor);
+    }
+
+    [Fact]
+    public void HeldSpace_WorksTheHandbrakeButton_SoItsLampAndSoundsFollowTheKey()
+    {
+        var seen = new List<string>();
+        foreach (var down in new[] { true, false })
+        {
+            ConditionScene.ForgetSounds();
+            _scene.World.Input.BeginFrame();
+            _scene.World.Input.SetKey(Key.Space, down);
+            _scene.Run(0.1f);
+            seen.Add($"{ConditionScene.PlayedSlots().Single()} {Ui.handBrakeImage!.Color == Ui.handBrakeOnColor} {_scene.Manager.HandBreakOn}");
+        }
+
+        Assert.Equal(["11 True True", "12 False False"], seen);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void ThrottleAgainstTheHandbrake_ShowsTheReleaseHint(bool throttle, bool handbrake, bool shown)
+    {
+        _scene.World.Input.BeginFrame();
+        _scene.World.Input.SetKey(Key.W, throttle);
+        _scene.World.Input.SetKey(Key.Space, handbrake);
+        _scene.Run(0.1f);
+
+        var hint = _scene.World.FindObjectOfType<ConditionBadges>()!.handbrakeBadge!;
+        Assert.Equal(shown, hint.ActiveSelf);
+        Assert.Equal(ConditionBadges.HandbrakeText, hint.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
     }
 
     private void Reload(SceneTypes mode)

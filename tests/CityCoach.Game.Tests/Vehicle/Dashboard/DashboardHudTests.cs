@@ -128,9 +128,11 @@ public sealed class DashboardHudTests : IDisposable
         Assert.Equal((theme.Danger, Rgba.White), (hud.engineIcon!.Color, hud.handbrakeIcon!.Color));
 
         _drive.Tap(Key.F);
-        _drive.Tap(Key.Space);
-
+        _drive.Frames(2, i => i.SetKey(Key.Space, true));
         Assert.Equal((theme.Success, theme.Danger), (hud.engineIcon.Color, hud.handbrakeIcon.Color));
+
+        _drive.Frames(2, i => i.SetKey(Key.Space, false));
+        Assert.Equal(Rgba.White, hud.handbrakeIcon.Color);
     }
 
     [Fact]

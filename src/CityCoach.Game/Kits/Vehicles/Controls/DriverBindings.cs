@@ -15,9 +15,9 @@ public enum DriverAction
 
 /// <summary>
 /// Keyboard and gamepad bindings for driving. Keyboard: arrows or WASD steer and work the pedals (W/Up
-/// forward, S/Down brake and then reverse), Space toggles the handbrake, F the engine, E boards or leaves,
+/// forward, S/Down brake and then reverse), Space (held) holds the handbrake, F the engine, E boards or leaves,
 /// H (held) sounds the horn, C changes the camera, Enter presses the stop button, P or Esc pauses.
-/// Gamepad: left stick steers, right trigger drives, left trigger brakes and reverses, South toggles the
+/// Gamepad: left stick steers, right trigger drives, left trigger brakes and reverses, South (held) holds the
 /// handbrake, East the engine, North the camera, West (held) the horn, Back boards or leaves, the right
 /// shoulder presses the stop button, Start pauses.
 /// </summary>
@@ -64,6 +64,20 @@ public static class DriverBindings
         }
 
         return input.Gamepad.WasPressed(ButtonOf(action));
+    }
+
+    /// <summary>True while a key or the pad button of the action is held.</summary>
+    public static bool IsDown(InputState input, DriverAction action)
+    {
+        foreach (var key in KeysOf(action))
+        {
+            if (input.IsDown(key))
+            {
+                return true;
+            }
+        }
+
+        return input.Gamepad.IsDown(ButtonOf(action));
     }
 
     /// <summary>True while the horn key or pad button is held.</summary>

@@ -188,16 +188,17 @@ public sealed class DriverControlsTests : IDisposable
         _drive.Seconds(0.9f);
         Assert.Equal(1f, Bus.Command.Steer);
 
-        _drive.Seconds(0.15f, i => i.SetKey(Key.Right, false));
-        Assert.InRange(Bus.Command.Steer, 0.3f, 0.5f);
+        _drive.Seconds(0.1f, i => i.SetKey(Key.Right, false));
+        Assert.InRange(Bus.Command.Steer, 0.4f, 0.6f);
         _drive.Seconds(0.15f);
         Assert.Equal(0f, Bus.Command.Steer);
     }
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(30f, 0.8f)]
-    [InlineData(90f, SteeringRamp.HighSpeedLock)]
+    [InlineData(SteeringRamp.HalfLockSpeedKmh, 0.5f)]
+    [InlineData(50f, 0.2f)]
+    [InlineData(100f, 1f / 17f)]
     public void KeySteering_AsksForLessLockAtSpeed(float speedKmh, float fullLock)
     {
         _drive.Driver();

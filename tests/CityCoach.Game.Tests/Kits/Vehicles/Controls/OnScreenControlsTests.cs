@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Kits.Vehicles.Controls.OnScreen;
@@ -39,6 +40,54 @@ public sealed class OnScreenControlsTests : IDisposable
 
         var groups = new[] { _controls.touchButtons, _controls.tilt, _controls.steeringWheel, _controls.joystick, _controls.pedals };
         Assert.Equal(shown, string.Join(',', groups.Where(g => g!.ActiveSelf).Select(g => g!.Name)));
+    }
+
+    // Each step: K a driving key held, k let go, P the pad's trigger, M the mouse moved over the
+    // accelerator, m the mouse moved elsewhere, C a click on the accelerator; then whether the controls show.
+    [Theory]
+    [InlineData(ControlsVisibility.Automatic, "K k m", "False False False")]
+    [InlineData(ControlsVisibility.Automatic, "K M", "False True")]
+    [InlineData(ControlsVisibility.Automatic, "P k C", "False False True")]
+    [InlineData(ControlsVisibility.Automatic, "C K", "True True")]
+    [InlineData(ControlsVisibility.Always, "K k m", "True True True")]
+    [InlineData(ControlsVisibility.Never, "M C", "False False")]
+    public void DrivingOnKeysOrPad_HidesTheControls_UntilTheMouseComesToThem(ControlsVisibility visibility, string steps, string shown)
+    {
+        _controls.visibility = visibility;
+        var accelerator = DrivingWorld.BoxOf(_controls.Pedals.Single(p => p.kind == PedalKind.Accelerator)).Center;
+        var seen = new List<bool>();
+        foreach (var step in steps.Split(' '))
+        {
+            _drive.Frames(1, i =>
+            {
+                switch (step)
+                {
+                    case "K":
+                        i.SetKey(Key.W, true);
+                        break;
+                    case "k":
+                        i.SetKey(Key.W, false);
+                        i.Gamepad.SetAxes(Vector2.Zero, Vector2.Zero, 0f, 0f);
+                        break;
+                    case "P":
+                        i.Gamepad.SetAxes(Vector2.Zero, Vector2.Zero, 0f, 1f);
+                        break;
+                    case "M":
+                        i.SetPointer(accelerator);
+                        break;
+                    case "m":
+                        i.SetPointer(new Vector2(600, 200));
+                        break;
+                    default:
+                        i.SetPointer(accelerator);
+                        i.SetMouseButton(MouseButton.Left, true);
+                        break;
+                }
+            });
+            seen.Add(_controls.IsShown && _controls.pedals!.ActiveSelf);
+        }
+
+        Assert.Equal(shown, string.Join(' ', seen));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
+using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -259,6 +260,25 @@ public sealed class GameManagerConditionsTests : IDisposable
         var hint = _scene.World.FindObjectOfType<ConditionBadges>()!.handbrakeBadge!;
         Assert.Equal(shown, hint.ActiveSelf);
         Assert.Equal(ConditionBadges.HandbrakeText, hint.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
+    }
+
+    [Fact]
+    public void KeyHints_ListEveryDrivingKey_AndTheCoolKeyOnlyWhileItsButtonShows()
+    {
+        var hints = _scene.World.FindObjectOfType<KeyHintLine>()!.text!;
+        _scene.Run(0.1f);
+        var before = hints.Text;
+
+        VehicleController.OnPlayerEngineHeated.Raise(false, 41f);
+        _scene.Run(0.1f);
+
+        foreach (var key in new[] { "W/S", "A/D", "hold Space", "F engine", "C camera", "H horn", "G dashboard", "Esc pause" })
+        {
+            Assert.Contains(key, before, StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain("K cool", before, StringComparison.Ordinal);
+        Assert.Contains("K cool", hints.Text, StringComparison.Ordinal);
     }
 
     private void Reload(SceneTypes mode)

@@ -32,8 +32,8 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
     // The handbrake hint names the key to let go, so it needs a longer line than the warnings.
     private const float HintBadgeWidth = 600f;
 
-    // Right of the handbrake button, clear of the rev counter and the speedometer.
-    private static readonly Vector2 DashboardTogglePosition = new(236, 0);
+    // Beside the handbrake button at the dashboard's left end, which stays when the gauges slide away.
+    private static readonly Vector2 DashboardTogglePosition = new(2 * DashboardBuilder.ButtonStep, (DashboardBuilder.ClusterHeight - DashboardWidgets.ButtonSize) / 2f);
 
     private UiTheme Theme => ui.Theme;
 

@@ -152,14 +152,15 @@ public sealed class DashboardHudTests : IDisposable
     public void SetDown_SlidesTheGaugesOffScreen_AndToggleBringsThemBack()
     {
         var hud = Hud();
-        var rect = hud.GameObject.GetComponent<UiRect>()!;
+        var rect = hud.gaugesRect!;
+        var rest = rect.Position.Y;
 
         hud.SetDown(true);
         _drive.Seconds(0.5f);
-        Assert.Equal((true, DashboardHud.SlideDistance), (hud.IsDown, rect.Position.Y));
+        Assert.Equal((true, rest + DashboardHud.SlideDistance), (hud.IsDown, rect.Position.Y));
 
         hud.Toggle();
         _drive.Seconds(0.5f);
-        Assert.Equal((false, 0f), (hud.IsDown, rect.Position.Y));
+        Assert.Equal((false, rest), (hud.IsDown, rect.Position.Y));
     }
 }

@@ -111,17 +111,19 @@ public sealed class OnScreenControlsTests : IDisposable
         _controls.SetScheme(ControlScheme.SteeringWheel);
         var wheel = Control<SteeringWheelControl>();
         var centre = Centre<SteeringWheelControl>();
-        const float Radius = 120f;
 
-        _drive.Pointer(centre + new Vector2(0f, -Radius), down: true);
-        _drive.Pointer(centre + new Vector2(Radius, 0f), down: true);
+        // Two thirds of the way out from the hub: on the rim, well clear of the hub's dead zone.
+        var radius = DrivingWorld.BoxOf(wheel).Width / 3f;
+
+        _drive.Pointer(centre + new Vector2(0f, -radius), down: true);
+        _drive.Pointer(centre + new Vector2(radius, 0f), down: true);
         Assert.Equal(90f, wheel.Angle, 0.01f);
         Assert.Equal(0.2f, Command.Steer, 0.001f);
 
         foreach (var degrees in new[] { 180f, 270f, 0f, 90f, 180f, 270f })
         {
             var a = degrees * MathF.PI / 180f;
-            _drive.Pointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * Radius, down: true);
+            _drive.Pointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius, down: true);
         }
 
         Assert.Equal(SteeringWheelControl.MaxDegrees, wheel.Angle);

@@ -73,17 +73,24 @@ public static class MainMenuScene
 
     private static GameObject ExitPanel(World world, UiFactory ui, GameObject canvas)
     {
-        var panel = ui.Panel(canvas, ExitPanelName, UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(820, 380)), ui.Theme.Panel.WithAlpha(250));
+        // The menu dims behind the question, so it reads as the one thing on screen.
+        var panel = ui.Group(canvas, ExitPanelName, r => r.Stretch());
+        panel.AddComponent<UiPanel>(p =>
+        {
+            p.Fill = ui.Theme.Scrim;
+            p.CornerRadius = 0f;
+        });
         MakeModal(panel);
-        ui.Label(panel, "Question", QuitQuestion, 56f, r => r.Anchor(new(0.5f, 0f), new(0, 60), new(760, 80)), bold: true);
-        ui.Button(panel, "Yes", "Yes", r => r.Anchor(new(0.5f, 1f), new(-180, -50), new(300, 100)), () =>
+        var card = ui.Panel(panel, "Card", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(820, 380)), ui.Theme.Panel.WithAlpha(250));
+        ui.Label(card, "Question", QuitQuestion, 56f, r => r.Anchor(new(0.5f, 0f), new(0, 60), new(760, 80)), bold: true);
+        ui.Button(card, "Yes", "Yes", r => r.Anchor(new(0.5f, 1f), new(-180, -50), new(300, 100)), () =>
         {
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
             CustomAnalytics.logExitGame();
             panel.SetActive(false);
             world.App.Quit();
         }, Key.Enter);
-        ui.Button(panel, "No", "No", r => r.Anchor(new(0.5f, 1f), new(180, -50), new(300, 100)), () =>
+        ui.Button(card, "No", "No", r => r.Anchor(new(0.5f, 1f), new(180, -50), new(300, 100)), () =>
         {
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
             panel.SetActive(false);

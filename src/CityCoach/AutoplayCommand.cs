@@ -37,10 +37,10 @@ internal static class AutoplayCommand
 
     public static Command Build()
     {
-        var mode = new Option<int>("--mode") { Description = "Game mode: 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop.", DefaultValueFactory = _ => (int)SceneTypes.CHECK_POINTS, HelpName = "M" };
-        var level = new Option<int>("--level") { Description = $"The level to play, 1 to {CommandLine.MaxLevel} as the level tiles show it.", DefaultValueFactory = _ => 1, HelpName = "L" };
+        var mode = new Option<int>("--mode") { Description = "Game mode: 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop.", DefaultValueFactory = _ => (int)SceneTypes.CHECK_POINTS, HelpName = "M" }.Once();
+        var level = new Option<int>("--level") { Description = $"The level to play, 1 to {CommandLine.MaxLevel} as the level tiles show it.", DefaultValueFactory = _ => 1, HelpName = "L" }.Once();
         var headless = new Option<bool>("--headless") { Description = "Play without a window, as fast as possible." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the run's store and logs (default: a temporary folder, removed afterwards).", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the run's store and logs (default: a temporary folder, removed afterwards).", HelpName = "DIR" }.PathOf(PathKind.Folder);
         var command = new Command("autoplay", "Play a level with the autopilot and print the outcome.") { mode, level, headless, dataDir };
         command.SetAction(parse => Run(parse.GetValue(mode), parse.GetValue(level), parse.GetValue(headless), parse.GetValue(dataDir)));
         return command;

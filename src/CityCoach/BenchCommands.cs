@@ -30,13 +30,13 @@ internal static class BenchCommands
     public static Command Build()
     {
         var bench = new Command("bench", "Measure the game: frame times of the city, or the buses' driving figures.");
-        var frames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" }.Once();
         var render = new Command("render", "Render a fixed camera path through the city at each quality level; prints median and 99th-percentile frame times and draw calls.") { frames };
         render.SetAction(parse => RunRender(Math.Max(1, parse.GetValue(frames))));
         bench.Subcommands.Add(render);
 
-        var screenshots = new Option<string?>("--screenshots") { Description = "Folder for one PNG per quality level, taken halfway through its measured frames.", HelpName = "DIR" };
-        var gameplayFrames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" };
+        var screenshots = new Option<string?>("--screenshots") { Description = "Folder for one PNG per quality level, taken halfway through its measured frames.", HelpName = "DIR" }.PathOf(PathKind.Folder);
+        var gameplayFrames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" }.Once();
         var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level; prints median and 99th-percentile frame times and draw calls of whole frames, interface included.") { gameplayFrames, screenshots };
         gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots)));
         bench.Subcommands.Add(gameplay);
@@ -45,8 +45,8 @@ internal static class BenchCommands
         vehicle.SetAction(_ => RunVehicles());
         bench.Subcommands.Add(vehicle);
 
-        var runs = new Option<int>("--runs") { Description = "How many times the game is started.", DefaultValueFactory = _ => StartupBenchmark.DefaultRuns, HelpName = "N" };
-        var startup = new Command("startup", "Start the game repeatedly (needs a display); prints the median and 90th-percentile time from process start to the first drawn frame.") { runs };
+        var runs = new Option<int>("--runs") { Description = "How many times the game is started.", DefaultValueFactory = _ => StartupBenchmark.DefaultRuns, HelpName = "N" }.Once();
+        var startup = new Command("startup", "Start the game repeatedly (needs a display); prints the median and 90th-percentile time from process start to the first drawn frame and to the main menu.") { runs };
         startup.SetAction(parse => StartupBenchmark.Run(Math.Max(1, parse.GetValue(runs)), Console.Out));
         bench.Subcommands.Add(startup);
 
@@ -54,7 +54,7 @@ internal static class BenchCommands
         physics.SetAction(_ => RunPhysics());
         bench.Subcommands.Add(physics);
 
-        var trips = new Option<int>("--trips") { Description = "Round trips between the menu and the city.", DefaultValueFactory = _ => DefaultSceneTrips, HelpName = "N" };
+        var trips = new Option<int>("--trips") { Description = "Round trips between the menu and the city.", DefaultValueFactory = _ => DefaultSceneTrips, HelpName = "N" }.Once();
         var scenes = new Command("scenes", "Go from the main menu to the \"Development\" scene and back N times in a window (needs a display); prints the resident memory after the first and the last trip.") { trips };
         scenes.SetAction(parse => RunScenes(Math.Max(1, parse.GetValue(trips))));
         bench.Subcommands.Add(scenes);

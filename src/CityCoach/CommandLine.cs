@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using CityCoach.Game.Scenes;
 
@@ -19,23 +20,27 @@ internal static class CommandLine
     private const int MinWindowSide = 320;
     private const int MaxWindowSide = 7680;
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved progress, settings, logs and analytics (default: the user's data folder).", HelpName = "DIR" };
-    private static readonly Option<string?> Size = new("--size") { Description = "Window size in pixels, as WIDTHxHEIGHT (default 1280x720).", HelpName = "WxH" };
+    private static readonly Option<string?> DataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, settings, logs and analytics (default: the user's data folder).", HelpName = "DIR" }.PathOf(PathKind.Folder);
+    private static readonly Option<string?> Size = new Option<string?>("--size") { Description = "Window size in pixels, as WIDTHxHEIGHT (default 1280x720).", HelpName = "WxH" }.Once();
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it while playing)." };
-    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of the start-up screen.", HelpName = "NAME" };
+    private static readonly Option<string?> Scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of the start-up screen.", HelpName = "NAME" }.Once();
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound; use with --frames." };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE and exit (see --after).", HelpName = "FILE" };
-    private static readonly Option<int?> Mode = new("--mode") { Description = "With --scene Development: the mode to play, 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop (default: the stored one).", HelpName = "M" };
-    private static readonly Option<int?> Level = new("--level") { Description = $"With --scene Development: the level to play, 1 to {MaxLevel} as the level tiles show it (default 1).", HelpName = "L" };
-    private static readonly Option<float?> After = new("--after") { Description = "Seconds after start at which --screenshot is taken (default 0).", HelpName = "SECONDS" };
+    private static readonly Option<int?> Frames = new Option<int?>("--frames") { Description = "Stop after this many frames, counted from the first frame of the --scene given.", HelpName = "N" }.Once();
+
+    // The start-up benchmark's runs end a few frames after the main menu shows, which the default start
+    // reaches only through the start-up screen; players have no use for it.
+    private static readonly Option<string?> FramesFrom = new Option<string?>("--frames-from") { Description = "Count --frames from the first frame of this scene.", HelpName = "NAME", Hidden = true }.Once();
+    private static readonly Option<string?> Screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE and exit (see --after).", HelpName = "FILE" }.PathOf(PathKind.NewFile);
+    private static readonly Option<int?> Mode = new Option<int?>("--mode") { Description = "With --scene Development: the mode to play, 0 simulation, 1 parking, 2 checkpoints, 3 pick-and-drop (default: the stored one).", HelpName = "M" }.Once();
+    private static readonly Option<int?> Level = new Option<int?>("--level") { Description = $"With --scene Development: the level to play, 1 to {MaxLevel} as the level tiles show it (default 1).", HelpName = "L" }.Once();
+    private static readonly Option<float?> After = new Option<float?>("--after") { Description = "Seconds after start at which --screenshot is taken (default 0).", HelpName = "SECONDS" }.Once();
 
     /// <summary>Builds the root command; <paramref name="run"/> gets the validated options and returns the exit code.</summary>
     public static RootCommand Build(Func<LaunchOptions, int> run, IReadOnlyCollection<string> scenes)
     {
         var root = new RootCommand("CityCoach: drive a city bus against the clock. Routes, parking, checkpoint courses and pick-and-drop.")
         {
-            DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, Screenshot, After,
+            DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, FramesFrom, Screenshot, After,
         };
         root.Subcommands.Add(BenchCommands.Build());
         root.Subcommands.Add(AutoplayCommand.Build());
@@ -57,14 +62,15 @@ internal static class CommandLine
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, IReadOnlyCollection<string> scenes)
     {
         var root = Build(run, scenes);
-        var parse = root.Parse(args);
+
+        // No "@file" expansion: nothing documents it, and "@/dev/zero" would be read for ever.
+        var parse = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parse.Errors.Count > 0)
         {
-            foreach (var error in parse.Errors)
-            {
-                Console.Error.WriteLine($"citycoach: {error.Message}");
-            }
-
+            // One line: an option's own complaint names the cause ("--data-dir needs a value before the next
+            // option"); what the parser says about the tokens left over after it is only the consequence.
+            var error = parse.Errors.FirstOrDefault(e => e.SymbolResult is OptionResult) ?? parse.Errors[0];
+            Console.Error.WriteLine($"citycoach: {error.Message}");
             Console.Error.WriteLine("Try 'citycoach --help' for the options.");
             return UsageExitCode;
         }
@@ -139,16 +145,22 @@ internal static class CommandLine
             return false;
         }
 
-        var dataDir = parse.GetValue(DataDir);
-        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir))
+        var framesFrom = parse.GetValue(FramesFrom);
+        if (framesFrom is not null && frames is null)
         {
-            error = "--data-dir needs a folder.";
+            error = "--frames-from says where --frames counts from; give --frames too.";
+            return false;
+        }
+
+        if (framesFrom is not null && !scenes.Contains(framesFrom))
+        {
+            error = $"there is no scene \"{framesFrom}\". Scenes: {string.Join(", ", scenes)}.";
             return false;
         }
 
         options = new LaunchOptions
         {
-            DataDirectory = dataDir,
+            DataDirectory = parse.GetValue(DataDir),
             Width = width,
             Height = height,
             Fullscreen = parse.GetValue(Fullscreen),
@@ -157,6 +169,7 @@ internal static class CommandLine
             LevelIndex = level - 1,
             Headless = headless,
             Frames = frames,
+            FramesFromScene = framesFrom ?? scene,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = after ?? 0f,
         };

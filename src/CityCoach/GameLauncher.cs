@@ -14,6 +14,12 @@ internal static class GameLauncher
 {
     private const float HeadlessFrameSeconds = 1f / 60f;
 
+    /// <summary>Exit code when the scene named by --scene never came up.</summary>
+    private const int SceneNotShownExitCode = 1;
+
+    // Far longer than the city takes to build on a slow machine.
+    private static readonly TimeSpan SceneWait = TimeSpan.FromMinutes(2);
+
     public static int Run(LaunchOptions options)
     {
         var baseDir = AppContext.BaseDirectory;
@@ -31,6 +37,10 @@ internal static class GameLauncher
         using var file = FileLogSink.Open(Path.Combine(paths.StateDirectory, "citycoach.log"), Console.Error);
         log.AddSink(file);
 
+        // A headless run without --frames runs one frame.
+        var frames = options.Frames ?? (options.Headless ? 1 : (int?)null);
+        FrameLimit? limit = null;
+
         World Build(ISoundDevice? sound)
         {
             var audio = sound is null ? null : new SoundLibrary(sound);
@@ -40,21 +50,28 @@ internal static class GameLauncher
             // A first, zero-length frame wakes the start-up scene while the window is still opening, so the
             // frame's code is compiled off the path to the first picture.
             world.Frame(0f);
+            if (frames is { } count)
+            {
+                limit = new FrameLimit(world, count, options.FramesFromScene, SceneWait);
+                world.AddSystem(limit);
+            }
+
             return world;
         }
 
         if (options.Headless)
         {
             var world = Build(sound: null);
-            new HeadlessHost(world, HeadlessFrameSeconds).Run(options.Frames ?? 1);
+            new HeadlessHost(world, HeadlessFrameSeconds).RunUntil(() => world.App.QuitRequested, int.MaxValue);
             world.Shutdown();
-            return 0;
+            return limit!.SceneNeverShown ? SceneNotShownExitCode : 0;
         }
 
         // raylib keeps one global state: the audio device is opened here, on the thread that opens the
         // window, before the game boots on another thread while the window opens (most of the start-up time).
         var sound = RaylibSoundDevice.OpenOrSilent(log);
         var booting = Task.Run(() => Build(sound));
+        var menuShown = new MenuShownLog();
         var host = new RaylibWindowHost(new WindowOptions
         {
             Width = options.Width,
@@ -63,8 +80,9 @@ internal static class GameLauncher
             FontsDirectory = Path.Combine(baseDir, "assets", "fonts"),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,
-            MaxFrames = options.Frames,
+            AfterFrame = menuShown.FrameDrawn,
         });
-        return host.Run(booting);
+        var code = host.Run(booting);
+        return limit is { SceneNeverShown: true } ? SceneNotShownExitCode : code;
     }
 }

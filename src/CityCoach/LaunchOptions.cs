@@ -14,6 +14,9 @@ internal sealed record LaunchOptions
     public int? LevelIndex { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>The scene whose first frame starts the count of <see cref="Frames"/>; null counts from the first frame.</summary>
+    public string? FramesFromScene { get; init; }
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfterSeconds { get; init; }
 }

@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CityCoach.Engine.Raylib.Window;
+using CityCoach.Game.Scenes;
 
 namespace CityCoach;
 
 /// <summary>
 /// Starts the game again and again, each time with a fresh data folder, and reads from each run's log how
-/// long it took from the process's start to its first drawn frame.
+/// long it took from the process's start to its first drawn frame and to the main menu on screen.
 /// </summary>
 internal static partial class StartupBenchmark
 {
@@ -22,6 +23,7 @@ internal static partial class StartupBenchmark
     {
         var executable = GameExecutable();
         var figures = new List<int>();
+        var menuFigures = new List<int>();
         for (var run = 1; run <= runs; run++)
         {
             var folder = Directory.CreateTempSubdirectory("citycoach-startup-");
@@ -34,13 +36,15 @@ internal static partial class StartupBenchmark
                     return exitCode == RaylibWindowHost.NoDisplayExitCode ? exitCode : 1;
                 }
 
-                if (FirstFrameFigure(Path.Combine(folder.FullName, "state", "citycoach.log")) is not { } figure)
+                var log = ReadLog(Path.Combine(folder.FullName, "state", "citycoach.log"));
+                if (Figure(FirstFrameLine(), log) is not { } figure || Figure(MenuShownLine(), log) is not { } menu)
                 {
-                    output.WriteLine($"error: run {run} logged no first frame.");
+                    output.WriteLine($"error: run {run} logged no first frame or no main menu.");
                     return 1;
                 }
 
                 figures.Add(figure);
+                menuFigures.Add(menu);
             }
             finally
             {
@@ -51,9 +55,10 @@ internal static partial class StartupBenchmark
         }
 
         figures.Sort();
+        menuFigures.Sort();
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"startup_runs={figures.Count} median_ms={Percentile(figures, 0.5)} p90_ms={Percentile(figures, 0.9)} min_ms={figures[0]} max_ms={figures[^1]}"));
+            $"startup_runs={figures.Count} median_ms={Percentile(figures, 0.5)} p90_ms={Percentile(figures, 0.9)} min_ms={figures[0]} max_ms={figures[^1]} menu_median_ms={Percentile(menuFigures, 0.5)} menu_p90_ms={Percentile(menuFigures, 0.9)}"));
         return 0;
     }
 
@@ -74,7 +79,8 @@ internal static partial class StartupBenchmark
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "--data-dir", dataFolder, "--frames", "2" })
+        // The run ends two frames after the menu is up, which is after it logged the time it came up.
+        foreach (var argument in new[] { "--data-dir", dataFolder, "--frames", "2", "--frames-from", SceneNames.MainMenu })
         {
             info.ArgumentList.Add(argument);
         }
@@ -93,14 +99,11 @@ internal static partial class StartupBenchmark
         return (process.ExitCode, lastError);
     }
 
-    private static int? FirstFrameFigure(string logPath)
-    {
-        if (!File.Exists(logPath))
-        {
-            return null;
-        }
+    private static string ReadLog(string logPath) => File.Exists(logPath) ? File.ReadAllText(logPath) : "";
 
-        var match = FirstFrameLine().Match(File.ReadAllText(logPath));
+    private static int? Figure(Regex line, string log)
+    {
+        var match = line.Match(log);
         return match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : null;
     }
 
@@ -109,4 +112,7 @@ internal static partial class StartupBenchmark
 
     [GeneratedRegex(@"First frame drawn (\d+) ms after process start")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"Main menu shown (\d+) ms after process start")]
+    private static partial Regex MenuShownLine();
 }

@@ -18,6 +18,7 @@ public sealed class WindowTests(XvfbDisplay display)
         Assert.True(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, $"Start-up printed more than one line:\n{result.Stderr}");
         var log = File.ReadAllText(Path.Combine(dir.Path, "state", "citycoach.log"));
         Assert.Contains("First frame drawn", log);
+        Assert.Contains("Main menu shown", log);
     }
 
     [Fact]
@@ -55,7 +56,7 @@ public sealed class WindowTests(XvfbDisplay display)
         var result = GameProcess.Run(["bench", "startup", "--runs", "2"], display.Name, timeoutSeconds: 120);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stdout}{result.Stderr}");
-        Assert.Matches(@"^startup_runs=2 median_ms=\d+ p90_ms=\d+ min_ms=\d+ max_ms=\d+\s*$", result.Stdout);
+        Assert.Matches(@"^startup_runs=2 median_ms=\d+ p90_ms=\d+ min_ms=\d+ max_ms=\d+ menu_median_ms=\d+ menu_p90_ms=\d+\s*$", result.Stdout);
     }
 
     [Fact]

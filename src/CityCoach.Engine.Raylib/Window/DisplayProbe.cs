@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using CityCoach.Engine.Hosting;
 
 namespace CityCoach.Engine.Raylib.Window;
 
@@ -22,18 +23,20 @@ public static partial class DisplayProbe
     /// </summary>
     public static Connection? Connect(out string reason)
     {
+        var system = DesktopSystems.Current;
+        if (DisplayCheck.MissingDisplay(system, Environment.GetEnvironmentVariable) is { } missing)
+        {
+            reason = missing;
+            return null;
+        }
+
         reason = "";
-        if (!OperatingSystem.IsLinux())
+        if (!DisplayCheck.NeedsXServer(system))
         {
             return new Connection(IntPtr.Zero);
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrWhiteSpace(display))
-        {
-            reason = "No display found: the DISPLAY variable is not set. Run the game in a desktop session, under Xvfb, or with --headless.";
-            return null;
-        }
 
         try
         {

@@ -13,7 +13,7 @@ namespace CityCoach.Engine.Raylib.Window;
 
 /// <summary>
 /// Runs a world in a native window: input → the world's frame → drawing, until the window is closed, the
-/// game asks to quit, the frame limit is reached or a requested screenshot is written. F11 toggles
+/// game asks to quit or a requested screenshot is written. F11 toggles
 /// fullscreen. The host never opens a window without a reachable display (see <see cref="DisplayProbe"/>).
 /// </summary>
 public sealed class RaylibWindowHost(WindowOptions options)
@@ -74,7 +74,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         var sprites = new SpriteCache { RenderTargetTextures = t => scene.TryGetTexture(t, out var texture) ? texture : null };
         booted.Wait();
         var world = worldReady.GetAwaiter().GetResult();
-        var links = new LinkLauncher(LinkLauncher.CurrentPlatform, new SystemProcessStarter(), world.Log);
+        var links = new LinkLauncher(DesktopSystems.Current, new SystemProcessStarter(), world.Log);
         world.App.UrlOpener = url => links.Open(url);
         foreach (var problem in fonts.Problems)
         {
@@ -134,15 +134,11 @@ public sealed class RaylibWindowHost(WindowOptions options)
             }
 
             world.App.FrameShown();
+            options.AfterFrame?.Invoke(world);
 
             if (shotDue)
             {
                 return shotOk ? 0 : ScreenshotFailedExitCode;
-            }
-
-            if (frames >= options.MaxFrames)
-            {
-                break;
             }
         }
 

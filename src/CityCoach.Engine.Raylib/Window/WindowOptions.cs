@@ -32,11 +32,11 @@ public sealed record WindowOptions
     /// <summary>Real seconds after start at which the screenshot is taken; the game then exits.</summary>
     public float ScreenshotAfterSeconds { get; init; }
 
-    /// <summary>Stops after this many frames, or null to run until the window closes.</summary>
-    public int? MaxFrames { get; init; }
-
     /// <summary>Runs every frame after the devices are read and before the world's frame: scripted input goes here.</summary>
     public Action<World>? BeforeFrame { get; init; }
+
+    /// <summary>Runs every frame once it is on screen.</summary>
+    public Action<World>? AfterFrame { get; init; }
 
     /// <summary>Frame rate cap; 0 is unlimited.</summary>
     public int TargetFps { get; init; } = 60;

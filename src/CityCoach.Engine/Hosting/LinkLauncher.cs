@@ -4,19 +4,6 @@ using CityCoach.Engine.Diagnostics;
 
 namespace CityCoach.Engine.Hosting;
 
-/// <summary>The desktop systems that open links each in their own way.</summary>
-public enum LinkPlatform
-{
-    /// <summary>Linux and other free desktops: <c>xdg-open</c>.</summary>
-    Linux,
-
-    /// <summary>macOS: <c>open</c>.</summary>
-    MacOS,
-
-    /// <summary>Windows: the shell's handler for web addresses.</summary>
-    Windows,
-}
-
 /// <summary>Starts a process; the real one in the game, a recording one in tests.</summary>
 public interface IProcessStarter
 {
@@ -41,14 +28,8 @@ public sealed class SystemProcessStarter : IProcessStarter
 /// stay characters of the address; on Windows the shell's handler for web addresses opens it, which is
 /// reached only for http and https.
 /// </summary>
-public sealed class LinkLauncher(LinkPlatform platform, IProcessStarter starter, Log log)
+public sealed class LinkLauncher(DesktopSystem platform, IProcessStarter starter, Log log)
 {
-    /// <summary>The system this process runs on, as far as opening links goes.</summary>
-    public static LinkPlatform CurrentPlatform =>
-        OperatingSystem.IsWindows() ? LinkPlatform.Windows
-        : OperatingSystem.IsMacOS() ? LinkPlatform.MacOS
-        : LinkPlatform.Linux;
-
     /// <summary>Opens <paramref name="address"/>; false (and a log line) if it was refused or could not be opened.</summary>
     public bool Open(string address)
     {
@@ -73,12 +54,12 @@ public sealed class LinkLauncher(LinkPlatform platform, IProcessStarter starter,
 
     private ProcessStartInfo StartInfo(string link)
     {
-        if (platform == LinkPlatform.Windows)
+        if (platform == DesktopSystem.Windows)
         {
             return new ProcessStartInfo(link) { UseShellExecute = true };
         }
 
-        var info = new ProcessStartInfo(platform == LinkPlatform.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
+        var info = new ProcessStartInfo(platform == DesktopSystem.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
         info.ArgumentList.Add(link);
         return info;
     }

@@ -1,13 +1,6 @@
-namespace CityCoach.Engine.Storage;
+using CityCoach.Engine.Hosting;
 
-/// <summary>How the platform lays out per-user application folders.</summary>
-internal enum PathConvention
-{
-    /// <summary>Linux and other free desktops: the XDG base directories.</summary>
-    Xdg,
-    Windows,
-    MacOS,
-}
+namespace CityCoach.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files for the current user: <see cref="DataDirectory"/> for the store and other
@@ -40,24 +33,23 @@ public sealed record DataPaths(string DataDirectory, string StateDirectory)
     /// <param name="dataDirOverride">A directory to use instead, absolute or relative to the current one.</param>
     /// <param name="environment">Looks up an environment variable, null when unset.</param>
     public static DataPaths Resolve(string? dataDirOverride, Func<string, string?> environment) =>
-        Resolve(dataDirOverride, environment, CurrentConvention());
+        Resolve(dataDirOverride, environment, DesktopSystems.Current);
 
-    internal static DataPaths Resolve(string? dataDirOverride, Func<string, string?> environment, PathConvention convention)
+    internal static DataPaths Resolve(string? dataDirOverride, Func<string, string?> environment, DesktopSystem system)
     {
         if (!string.IsNullOrWhiteSpace(dataDirOverride))
         {
             return UnderOneRoot(Path.GetFullPath(dataDirOverride));
         }
 
-        return convention switch
+        return system switch
         {
-            PathConvention.Xdg => new DataPaths(
+            DesktopSystem.Linux => new DataPaths(
                 Path.Combine(XdgBase(environment, "XDG_DATA_HOME", ".local", "share"), XdgFolder),
                 Path.Combine(XdgBase(environment, "XDG_STATE_HOME", ".local", "state"), XdgFolder)),
-            PathConvention.MacOS => UnderOneRoot(
+            DesktopSystem.MacOS => UnderOneRoot(
                 Path.Combine(Home(environment), "Library", "Application Support", DesktopFolder)),
-            _ => UnderOneRoot(
-                Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), DesktopFolder)),
+            _ => UnderOneRoot(Path.Combine(RoamingAppData(environment), DesktopFolder)),
         };
     }
 
@@ -85,8 +77,10 @@ public sealed record DataPaths(string DataDirectory, string StateDirectory)
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
 
-    private static PathConvention CurrentConvention() =>
-        OperatingSystem.IsWindows() ? PathConvention.Windows
-        : OperatingSystem.IsMacOS() ? PathConvention.MacOS
-        : PathConvention.Xdg;
+    // Windows sets APPDATA for every user session; the folder lookup covers a process started without it.
+    private static string RoamingAppData(Func<string, string?> environment)
+    {
+        var value = environment("APPDATA");
+        return IsAbsolute(value) ? value! : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+    }
 }

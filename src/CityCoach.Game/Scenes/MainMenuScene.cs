@@ -7,6 +7,7 @@ using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
+using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Scenes;
@@ -31,13 +32,10 @@ public static class MainMenuScene
         var videos = menu.AddComponent<RewardedVideoAd>();
         menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
 
-        ui.Button(canvas, "Drive Button", "Drive", UiFactory.At(new(0.5f, 0.5f), new(0, 40), new(560, 110)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            world.Scenes.LoadSceneAsync(SceneNames.Development);
-        }, Key.D);
+        ui.Button(canvas, "Course Button", "Checkpoint course", UiFactory.At(new(0.5f, 0.5f), new(0, -20), new(620, 110)), () => Play(world, SceneTypes.CHECK_POINTS), Key.K);
+        ui.Button(canvas, "Drive Button", "Free drive", UiFactory.At(new(0.5f, 0.5f), new(0, 110), new(620, 110)), () => Play(world, SceneTypes.SIMULATION), Key.D);
 
-        ui.Button(canvas, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 170), new(560, 110)), () =>
+        ui.Button(canvas, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 240), new(620, 110)), () =>
         {
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
             world.Scenes.LoadSceneAsync(SceneNames.CityPreview);
@@ -97,6 +95,16 @@ public static class MainMenuScene
         }, Key.Escape);
         panel.SetActive(false);
         return panel;
+    }
+
+    // Until the mode and level screens exist, the menu leads straight to the first level of a mode; the level's
+    // own "Next" button goes on from there.
+    private static void Play(World world, SceneTypes mode)
+    {
+        SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+        world.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
+        GlobalScript.currentLevel = 0;
+        world.Scenes.LoadSceneAsync(SceneNames.Development);
     }
 
     private static GameObject SettingsPanel(UiFactory ui, GameObject canvas)

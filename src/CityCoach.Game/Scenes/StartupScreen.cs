@@ -9,13 +9,11 @@ namespace CityCoach.Game.Scenes;
 
 /// <summary>
 /// The start-up screen: marks that the app has just started (the main menu's first-start wait keys off
-/// it), shows the title while the main menu prepares in the background, then hands over.
+/// it), shows the title while the next scene prepares in the background, and hands over the moment it is
+/// ready: the title is there to fill the wait, never to make one.
 /// </summary>
 public sealed class StartupScreen : Component
 {
-    /// <summary>How long the title stays up at least, in real seconds.</summary>
-    public const float MinimumSplashSeconds = 1.5f;
-
     /// <summary>The bar that fills as the menu loads; its width is the progress.</summary>
     public UiRect? ProgressFill { get; set; }
 
@@ -35,11 +33,9 @@ public sealed class StartupScreen : Component
     {
         var load = World.Scenes.LoadSceneAsync(NextScene);
         load.AllowSceneActivation = false;
-        var shownSince = World.Time.RealTime;
-        while (!load.IsPrepared || World.Time.RealTime - shownSince < MinimumSplashSeconds)
+        while (!load.IsPrepared)
         {
-            var shown = (float)((World.Time.RealTime - shownSince) / MinimumSplashSeconds);
-            ShowProgress(MathF.Min(load.Progress / SceneLoadOperation.PreparedProgress, Math.Clamp(shown, 0f, 1f)));
+            ShowProgress(load.Progress / SceneLoadOperation.PreparedProgress);
             yield return Wait.NextFrame;
         }
 

@@ -19,8 +19,12 @@ namespace CityCoach.Game.Vehicle;
 /// </remarks>
 public sealed class FuelStation : Component, ITriggerHandler
 {
-    /// <summary>Fuel units the station and its gauge count as a full tank.</summary>
-    public const float FullTank = 10f;
+    /// <summary>
+    /// The tank <see cref="refillSpeed"/> is given for. Buses carry tanks of their own sizes: the station
+    /// fills each to its own capacity in the same time, and its gauge reads against that capacity; a fixed
+    /// "full" would leave a large bus mostly empty under a "Tank is Full!" sign.
+    /// </summary>
+    public const float ReferenceTank = 10f;
 
     public const string FillingText = "Filling...";
     public const string FullText = "Tank is Full!";
@@ -32,7 +36,7 @@ public sealed class FuelStation : Component, ITriggerHandler
     /// <summary>The vehicle currently inside the volume.</summary>
     public VehicleController? targetVehicle;
 
-    /// <summary>Fuel units added per second while refuelling.</summary>
+    /// <summary>Fuel units added per second while refuelling, for a tank of <see cref="ReferenceTank"/> units.</summary>
     public float refillSpeed = 1f;
 
     /// <summary>What is left of the parking progress: 1 on arrival, done at 0.</summary>
@@ -44,7 +48,7 @@ public sealed class FuelStation : Component, ITriggerHandler
     /// <summary>The roadside refill: fills the given vehicle and frees the player's vehicle to start again.</summary>
     public void UIHanadler_OnWayVehicleFuelEnded(VehicleController vehicle, bool isReady)
     {
-        vehicle.fuelTank = FullTank;
+        vehicle.fuelTank = FullTankOf(vehicle);
         if (VehicleSceneManager.ActivePlayerVehicle is { } active)
         {
             active.isFuelEnd = false;
@@ -94,9 +98,10 @@ public sealed class FuelStation : Component, ITriggerHandler
 
         if (GlobalScript.isReadyToRefuel)
         {
-            targetVehicle.fuelTank += refillSpeed * dt;
-            ui?.fuelProgressImage?.FillAmount = targetVehicle.fuelTank / FullTank;
-            ui?.fuelText?.Text = targetVehicle.fuelTank < FullTank ? FillingText : FullText;
+            var full = FullTankOf(targetVehicle);
+            targetVehicle.fuelTank += refillSpeed * dt * (full / ReferenceTank);
+            ui?.fuelProgressImage?.FillAmount = targetVehicle.fuelTank / full;
+            ui?.fuelText?.Text = targetVehicle.fuelTank < full ? FillingText : FullText;
         }
     }
 
@@ -114,6 +119,9 @@ public sealed class FuelStation : Component, ITriggerHandler
     protected override void Start() => UIHandler.OnWayVehicleFuelEnded.Add(UIHanadler_OnWayVehicleFuelEnded);
 
     protected override void OnDisable() => UIHandler.OnWayVehicleFuelEnded.Remove(UIHanadler_OnWayVehicleFuelEnded);
+
+    /// <summary>What a full tank holds for <paramref name="vehicle"/>.</summary>
+    public static float FullTankOf(VehicleController vehicle) => vehicle.fuelTankCapacity;
 
     private static VehicleController? VehicleOf(Collider collider) => collider.GameObject.GetComponentInParent<VehicleController>();
 

@@ -11,10 +11,10 @@ public sealed class LinkLauncherTests
     private readonly MemoryLogSink _lines = new();
 
     [Theory]
-    [InlineData(LinkPlatform.Linux, "xdg-open", false)]
-    [InlineData(LinkPlatform.MacOS, "open", false)]
-    [InlineData(LinkPlatform.Windows, "https://example.com/bus?id=3&x='a';$(reboot)", true)]
-    public void Open_AWebAddress_StartsThePlatformsOpener_WithTheAddressAsOneArgument(LinkPlatform platform, string fileName, bool shell)
+    [InlineData(DesktopSystem.Linux, "xdg-open", false)]
+    [InlineData(DesktopSystem.MacOS, "open", false)]
+    [InlineData(DesktopSystem.Windows, "https://example.com/bus?id=3&x='a';$(reboot)", true)]
+    public void Open_AWebAddress_StartsThePlatformsOpener_WithTheAddressAsOneArgument(DesktopSystem platform, string fileName, bool shell)
     {
         const string Link = "https://example.com/bus?id=3&x='a';$(reboot)";
 
@@ -40,13 +40,13 @@ public sealed class LinkLauncherTests
     [InlineData("--help")]
     public void Open_AnythingButAnAbsoluteWebAddress_IsRefusedWithALogLine(string address)
     {
-        foreach (var platform in Enum.GetValues<LinkPlatform>())
+        foreach (var platform in Enum.GetValues<DesktopSystem>())
         {
             Assert.False(Launcher(platform).Open(address));
         }
 
         Assert.Empty(_starter.Started);
-        Assert.Equal(Enum.GetValues<LinkPlatform>().Length, _lines.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("Refused", StringComparison.Ordinal)));
+        Assert.Equal(Enum.GetValues<DesktopSystem>().Length, _lines.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("Refused", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -54,12 +54,12 @@ public sealed class LinkLauncherTests
     {
         _starter.Failure = new Win32Exception(2, "No such file or directory");
 
-        Assert.False(Launcher(LinkPlatform.Linux).Open("http://example.com"));
+        Assert.False(Launcher(DesktopSystem.Linux).Open("http://example.com"));
 
         Assert.Contains(_lines.Messages, m => m.Contains("No such file", StringComparison.Ordinal));
     }
 
-    private LinkLauncher Launcher(LinkPlatform platform)
+    private LinkLauncher Launcher(DesktopSystem platform)
     {
         var log = new Log();
         log.AddSink(_lines);

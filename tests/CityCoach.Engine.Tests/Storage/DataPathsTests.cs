@@ -1,3 +1,4 @@
+using CityCoach.Engine.Hosting;
 using CityCoach.Engine.Storage;
 
 namespace CityCoach.Engine.Tests.Storage;
@@ -20,9 +21,30 @@ public sealed class DataPathsTests
             _ => null,
         };
 
-        var paths = DataPaths.Resolve(dataDir, Environment, PathConvention.Xdg);
+        var paths = DataPaths.Resolve(dataDir, Environment, DesktopSystem.Linux);
 
         Assert.Equal(new DataPaths(expectedData, expectedState), paths);
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.MacOS, null, "/Users/ana/Library/Application Support/CityCoach")]
+    [InlineData(DesktopSystem.Windows, null, "/Users/ana/AppData/Roaming/CityCoach")]
+    [InlineData(DesktopSystem.Linux, "/games/run", "/games/run")]
+    [InlineData(DesktopSystem.MacOS, "/games/run", "/games/run")]
+    [InlineData(DesktopSystem.Windows, "/games/run", "/games/run")]
+    public void Resolve_KeepsDataAndState_UnderOneFolder_OnOtherDesktops_OrWithAGivenOne(DesktopSystem system, string? dataDir, string expectedData)
+    {
+        string? Environment(string name) => name switch
+        {
+            "HOME" => "/Users/ana",
+            "APPDATA" => "/Users/ana/AppData/Roaming",
+            "XDG_DATA_HOME" => "/xdg/data",
+            _ => null,
+        };
+
+        var paths = DataPaths.Resolve(dataDir, Environment, system);
+
+        Assert.Equal(new DataPaths(expectedData, Path.Combine(expectedData, "state")), paths);
     }
 
     [Fact]

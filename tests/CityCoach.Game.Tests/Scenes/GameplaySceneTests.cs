@@ -181,7 +181,8 @@ public sealed class GameplaySceneTests : IDisposable
         var fuel = vehicle.fuelTank;
         GlobalScript.isReadyToRefuel = true;
         Run(1f);
-        Assert.Equal(fuel + boxes, vehicle.fuelTank, 0.1f);
+        var perSecond = vehicle.fuelTankCapacity / FuelStation.ReferenceTank;
+        Assert.Equal(fuel + (boxes * perSecond), vehicle.fuelTank, 0.1f * perSecond);
         Assert.Single(volumes, v => v.targetVehicle == vehicle);
         Assert.Equal("Tank is Full!", UIHandler.instance.fuelText!.Text);
     }

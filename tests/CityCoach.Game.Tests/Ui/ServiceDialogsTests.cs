@@ -186,7 +186,7 @@ public sealed class ServiceDialogsTests : IDisposable
         _scene.Vehicle.canControl = false;
 
         Ui.WantToRefuel(true);
-        Assert.Equal((FuelStation.FullTank, false, FuelStation.FullText), (_scene.Vehicle.fuelTank, _scene.Vehicle.isFuelEnd, Ui.fuelText!.Text));
+        Assert.Equal((_scene.Vehicle.fuelTankCapacity, false, FuelStation.FullText), (_scene.Vehicle.fuelTank, _scene.Vehicle.isFuelEnd, Ui.fuelText!.Text));
         Ui.FuelProg_Ok();
 
         Assert.Equal((false, false, true), (GlobalScript.isReadyToRefuel, Ui.fuelProgPanel!.ActiveSelf, _scene.Vehicle.canControl));
@@ -206,7 +206,7 @@ public sealed class ServiceDialogsTests : IDisposable
         _scene.Run(1f);
 
         Assert.Equal(0, _scene.Coins);
-        Assert.True(_scene.Vehicle.fuelTank > FuelStation.FullTank, $"tank at {_scene.Vehicle.fuelTank}");
+        Assert.True(_scene.Vehicle.fuelTank > 2f, $"tank at {_scene.Vehicle.fuelTank}");
         Assert.True(Ui.fuelProgPanel!.ActiveSelf);
     }
 

@@ -97,6 +97,7 @@ public sealed class FuelStationTests
         using var rig = new ConditionRig();
         var station = rig.Station(FarAway);
         var body = rig.BodyCollider;
+        rig.Vehicle.fuelTankCapacity = FuelStation.ReferenceTank;
         rig.Vehicle.fuelTank = 9.9f;
         station.OnTriggerEnter(body);
         Stay(station, body, 3);
@@ -116,6 +117,7 @@ public sealed class FuelStationTests
     public void RoadsideRefuel_FillsToTenAndClearsTheDryTank_ThroughAnyStationThatHasStarted()
     {
         using var rig = new ConditionRig();
+        rig.Vehicle.fuelTankCapacity = FuelStation.ReferenceTank;
         rig.Vehicle.fuelTank = 0f;
         rig.Vehicle.isFuelEnd = true;
 
@@ -131,6 +133,25 @@ public sealed class FuelStationTests
         Assert.Equal(10f, rig.Vehicle.fuelTank);
         Assert.False(rig.Vehicle.isFuelEnd);
         AssertGauge(rig, "Tank is Full!", 1f);
+    }
+
+    [Fact]
+    public void Refuel_ABusWithABigTank_IsFilledToItsOwnCapacityInTheSameTime_AndTheGaugeReadsAgainstIt()
+    {
+        using var rig = new ConditionRig();
+        var station = rig.Station(FarAway);
+        var body = rig.BodyCollider;
+        rig.Vehicle.fuelTankCapacity = 62f;
+        rig.Vehicle.fuelTank = 0f;
+        station.OnTriggerEnter(body);
+        GlobalScript.isReadyToRefuel = true;
+
+        Stay(station, body, 250);
+        AssertGauge(rig, "Filling...", 0.5f);
+
+        rig.Run(Step);
+        UIHandler.OnWayVehicleFuelEnded.Raise(rig.Vehicle, true);
+        Assert.Equal(62f, rig.Vehicle.fuelTank);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class MainMenuKeysTests : IDisposable
         Tap(Key.S);
         Assert.True(PanelShown("Settings Panel"));
 
-        foreach (var key in new[] { Key.D, Key.Enter, Key.V, Key.S })
+        foreach (var key in new[] { Key.D, Key.K, Key.Enter, Key.V, Key.S })
         {
             Tap(key);
         }

@@ -25,4 +25,10 @@ public sealed class UiPanel : Component
 
     /// <summary>Whether the panel catches the pointer, hiding widgets below it from clicks.</summary>
     public bool BlocksPointer { get; set; } = true;
+
+    /// <summary>
+    /// Whether the open panel takes the keyboard: while it is shown, shortcuts press only its own buttons and
+    /// those drawn above it, never a button beneath it on its canvas, covered or not.
+    /// </summary>
+    public bool Modal { get; set; }
 }

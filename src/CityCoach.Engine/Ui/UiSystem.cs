@@ -144,13 +144,31 @@ public sealed class UiSystem(World world) : IWorldSystem
 
         var screen = world.Input.ScreenSize;
         // Its own buffer: the hit test below refills the other one.
-        UiLayout.Place(canvas, screen, _shortcutPlaced);
-        foreach (var p in _shortcutPlaced)
+        var placed = _shortcutPlaced;
+        UiLayout.Place(canvas, screen, placed);
+        for (var i = 0; i < placed.Count; i++)
         {
+            var p = placed[i];
             if (p.Object == button.GameObject)
             {
                 var centre = new Vector2(p.Box.X + (p.Box.Width / 2f), p.Box.Y + (p.Box.Height / 2f));
-                return HitTest(centre * canvas.ScaleFor(screen))?.Widget == button;
+                return !UnderModalPanel(placed, i, button.Transform) && HitTest(centre * canvas.ScaleFor(screen))?.Widget == button;
+            }
+        }
+
+        return false;
+    }
+
+    // A modal panel drawn after the button (so above it) that does not hold it shuts it off from the keys,
+    // wherever on the canvas the button sits.
+    private static bool UnderModalPanel(List<PlacedWidget> placed, int index, Transform button)
+    {
+        for (var i = index + 1; i < placed.Count; i++)
+        {
+            var o = placed[i].Object;
+            if (o.GetComponent<UiPanel>() is { Enabled: true, Modal: true } && !button.IsChildOf(o.Transform))
+            {
+                return true;
             }
         }
 

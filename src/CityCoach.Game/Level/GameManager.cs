@@ -145,6 +145,7 @@ public partial class GameManager : Component
         {
             driver.engineToggle = null;
             driver.handbrakeToggle = null;
+            driver.handbrakeState = null;
             _driverControls = null;
         }
     }
@@ -159,6 +160,7 @@ public partial class GameManager : Component
         {
             driver.engineToggle = PressEngineButton;
             driver.handbrakeToggle = HandBrake;
+            driver.handbrakeState = () => _handBreakOn;
         }
     }
 

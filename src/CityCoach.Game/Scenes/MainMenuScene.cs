@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
+using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
@@ -13,6 +15,9 @@ namespace CityCoach.Game.Scenes;
 /// <summary>Builds the main menu screen.</summary>
 public static class MainMenuScene
 {
+    public const string ExitPanelName = "Exit Panel";
+    public const string QuitQuestion = "Quit CityCoach?";
+
     /// <summary>Creates the scene's objects.</summary>
     public static void Build(World world, UiFactory ui)
     {
@@ -36,11 +41,12 @@ public static class MainMenuScene
             world.Scenes.LoadSceneAsync(SceneNames.CityPreview);
         }, Key.Enter);
 
-        var settings = SettingsPanel(ui, canvas);
+        GameObject? settings = null;
+        GameObject? exit = null;
         ui.Button(canvas, "Settings Button", "Settings", UiFactory.At(new(0f, 1f), new(40, -40), new(380, 100)), () =>
         {
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            settings.SetActive(!settings.ActiveSelf);
+            settings?.SetActive(!settings.ActiveSelf);
         }, Key.S);
 
         ui.Button(canvas, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () =>
@@ -48,6 +54,47 @@ public static class MainMenuScene
             SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
             videos.ShowRewardedVideo(RewardIndex.Coins);
         }, Key.V);
+
+        ui.Button(canvas, "Quit Button", "Quit", UiFactory.At(new(1f, 1f), new(-40, -40), new(300, 100)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            exit?.SetActive(true);
+        }, Key.Escape);
+
+        // The panels are built last so they are drawn over every button of the menu, the exit question over all.
+        settings = SettingsPanel(ui, canvas);
+        exit = ExitPanel(world, ui, canvas);
+    }
+
+    // Opening a panel takes the keyboard: a key pressed under it acts on the panel alone.
+    private static void MakeModal(GameObject panel) => panel.GetComponent<UiPanel>()!.Modal = true;
+
+    private static GameObject ExitPanel(World world, UiFactory ui, GameObject canvas)
+    {
+        // The menu dims behind the question, so it reads as the one thing on screen.
+        var panel = ui.Group(canvas, ExitPanelName, r => r.Stretch());
+        panel.AddComponent<UiPanel>(p =>
+        {
+            p.Fill = ui.Theme.Scrim;
+            p.CornerRadius = 0f;
+        });
+        MakeModal(panel);
+        var card = ui.Panel(panel, "Card", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(820, 380)), ui.Theme.Panel.WithAlpha(250));
+        ui.Label(card, "Question", QuitQuestion, 56f, r => r.Anchor(new(0.5f, 0f), new(0, 60), new(760, 80)), bold: true);
+        ui.Button(card, "Yes", "Yes", r => r.Anchor(new(0.5f, 1f), new(-180, -50), new(300, 100)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            CustomAnalytics.logExitGame();
+            panel.SetActive(false);
+            world.App.Quit();
+        }, Key.Enter);
+        ui.Button(card, "No", "No", r => r.Anchor(new(0.5f, 1f), new(180, -50), new(300, 100)), () =>
+        {
+            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
+            panel.SetActive(false);
+        }, Key.Escape);
+        panel.SetActive(false);
+        return panel;
     }
 
     // Until the mode and level screens exist, the menu leads straight to the first level of a mode; the level's
@@ -63,6 +110,7 @@ public static class MainMenuScene
     private static GameObject SettingsPanel(UiFactory ui, GameObject canvas)
     {
         var panel = ui.Panel(canvas, "Settings Panel", UiFactory.At(new(0.5f, 0.55f), Vector2.Zero, new(1000, 620)), ui.Theme.Panel.WithAlpha(250));
+        MakeModal(panel);
         ui.Label(panel, "Title", "Sound", 52f, r => r.Anchor(new(0.5f, 0f), new(0, 40), new(900, 70)), bold: true);
         panel.AddComponent<SoundSettings>(s =>
         {

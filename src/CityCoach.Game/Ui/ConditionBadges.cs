@@ -1,5 +1,6 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Vehicle;
 using CityCoach.Game.Vehicle.Dashboard;
@@ -9,7 +10,7 @@ namespace CityCoach.Game.Ui;
 /// <summary>
 /// The standing warnings beside the dashboard, each an icon with its words, so that a gauge turning red is
 /// never the only sign: the heat warning while the level shows one, a low or empty tank, over-speed and a
-/// bus one hit from wrecked.
+/// bus one hit from wrecked; and a hint while the driver gives throttle against the handbrake.
 /// </summary>
 public sealed class ConditionBadges : Component
 {
@@ -17,6 +18,7 @@ public sealed class ConditionBadges : Component
     public const string NoFuelText = "Out of fuel!";
     public const string OverSpeedText = "Over speed!";
     public const string DamagedText = "Badly damaged!";
+    public const string HandbrakeText = "Handbrake on — release Space";
 
     // With this much health left the next hit wrecks the bus.
     private const int LastHealth = 1;
@@ -29,6 +31,8 @@ public sealed class ConditionBadges : Component
     public UiText? fuelText;
     public GameObject? speedBadge;
     public GameObject? damageBadge;
+    public GameObject? handbrakeBadge;
+    public DriverControls? driverControls;
 
     protected override void Update()
     {
@@ -45,5 +49,6 @@ public sealed class ConditionBadges : Component
         speedBadge?.SetActive(vehicle is { isOverSpeed: true });
         var bus = vehicle?.GameObject.GetComponent<BusHandler>();
         damageBadge?.SetActive(bus is not null && bus.totalHeath <= LastHealth);
+        handbrakeBadge?.SetActive(driverControls is { ThrottleAgainstHandbrake: true });
     }
 }

@@ -130,6 +130,32 @@ public sealed class UiSystemTests
         Assert.Equal((1, 1), (belowClicks(), topClicks()));
     }
 
+    [Theory]
+    [InlineData(true, "0 1 1")]
+    [InlineData(false, "1 1 1")]
+    public void Shortcut_UnderAModalPanel_IsShutOffEvenWhereThePanelDoesNotCoverIt(bool modal, string clicks)
+    {
+        // The panel sits in the middle, the button in a corner it does not reach; a button of another canvas
+        // drawn above answers either way, as does the panel's own.
+        var (corner, cornerClicks) = Button(_canvas, new UiBox(20, 20, 200, 80));
+        corner.Shortcut = Key.D;
+        var panel = _world.CreateObject("Panel", _canvas.Transform);
+        panel.AddComponent<UiRect>().Anchor(Vector2.Zero, new Vector2(600, 300), new Vector2(700, 500));
+        panel.AddComponent<UiPanel>(p => p.Modal = modal);
+        var (own, ownClicks) = Button(panel, new UiBox(100, 100, 200, 80));
+        own.Shortcut = Key.Enter;
+        var top = _world.CreateObject("Top Canvas");
+        top.AddComponent<UiCanvas>(c => c.SortOrder = 10);
+        var (above, aboveClicks) = Button(top, new UiBox(1600, 20, 200, 80));
+        above.Shortcut = Key.V;
+
+        Press(Key.D);
+        Press(Key.Enter);
+        Press(Key.V);
+
+        Assert.Equal(clicks, $"{cornerClicks()} {ownClicks()} {aboveClicks()}");
+    }
+
     [Fact]
     public void Shortcut_ThatOpensAPanel_DoesNotPressTheSameKeyOnThatPanelInTheSameFrame()
     {

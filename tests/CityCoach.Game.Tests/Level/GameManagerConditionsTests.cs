@@ -1,10 +1,12 @@
 using System.Numerics;
+using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
+using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -226,6 +228,57 @@ public sealed class GameManagerConditionsTests : IDisposable
 
         Assert.Equal(["11 True 1", "12 False 0", "11 True 1"], seen);
         Assert.Equal(Rgba.White, Ui.handBrakeOffColor);
+    }
+
+    [Fact]
+    public void HeldSpace_WorksTheHandbrakeButton_SoItsLampAndSoundsFollowTheKey()
+    {
+        var seen = new List<string>();
+        foreach (var down in new[] { true, false })
+        {
+            ConditionScene.ForgetSounds();
+            _scene.World.Input.BeginFrame();
+            _scene.World.Input.SetKey(Key.Space, down);
+            _scene.Run(0.1f);
+            seen.Add($"{ConditionScene.PlayedSlots().Single()} {Ui.handBrakeImage!.Color == Ui.handBrakeOnColor} {_scene.Manager.HandBreakOn}");
+        }
+
+        Assert.Equal(["11 True True", "12 False False"], seen);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void ThrottleAgainstTheHandbrake_ShowsTheReleaseHint(bool throttle, bool handbrake, bool shown)
+    {
+        _scene.World.Input.BeginFrame();
+        _scene.World.Input.SetKey(Key.W, throttle);
+        _scene.World.Input.SetKey(Key.Space, handbrake);
+        _scene.Run(0.1f);
+
+        var hint = _scene.World.FindObjectOfType<ConditionBadges>()!.handbrakeBadge!;
+        Assert.Equal(shown, hint.ActiveSelf);
+        Assert.Equal(ConditionBadges.HandbrakeText, hint.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
+    }
+
+    [Fact]
+    public void KeyHints_ListEveryDrivingKey_AndTheCoolKeyOnlyWhileItsButtonShows()
+    {
+        var hints = _scene.World.FindObjectOfType<KeyHintLine>()!.text!;
+        _scene.Run(0.1f);
+        var before = hints.Text;
+
+        VehicleController.OnPlayerEngineHeated.Raise(false, 41f);
+        _scene.Run(0.1f);
+
+        foreach (var key in new[] { "W/S", "A/D", "hold Space", "F engine", "C camera", "H horn", "G dashboard", "Esc pause" })
+        {
+            Assert.Contains(key, before, StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain("K cool", before, StringComparison.Ordinal);
+        Assert.Contains("K cool", hints.Text, StringComparison.Ordinal);
     }
 
     private void Reload(SceneTypes mode)

@@ -33,7 +33,7 @@ namespace CityCoach.Game.Tests.Scenes;
 public sealed class ScriptedDriveReplayTests : IDisposable
 {
     /// <summary>The rounded hash of the bus's state at the end of <see cref="Script"/>.</summary>
-    private const ulong GoldenHash = 0x3A9A7153B3B7FF34UL;
+    private const ulong GoldenHash = 0xB549E92857A82CC3UL;
 
     private const float Step = 0.02f;
 

@@ -66,7 +66,7 @@ public sealed class AutopilotDriver
     /// Drives one frame towards <paramref name="target"/> (null: hold still), stopping there or, for a
     /// waypoint, driving on through it, and writes the input.
     /// </summary>
-    public void Step(InputState input, FollowerPose pose, bool handbrakeOn, Vector3? target, Vector3? next, bool stopAtTarget, float dt)
+    public void Step(InputState input, FollowerPose pose, Vector3? target, Vector3? next, bool stopAtTarget, float dt)
     {
         _arrivedFor = State == AutopilotDriveState.Arrived ? _arrivedFor + dt : 0f;
         var retry = !_stop && _arrivedFor >= RetrySeconds;
@@ -87,7 +87,7 @@ public sealed class AutopilotDriver
             State = AutopilotDriveState.Arrived;
         }
 
-        _writer.Write(input, intent, handbrakeOn);
+        _writer.Write(input, intent);
     }
 
     private void Plan(FollowerPose pose, Vector3 goal, Vector3? next, bool stop)

@@ -7,24 +7,19 @@ namespace CityCoach.Game.Kits.Autopilot;
 /// <summary>
 /// Puts a <see cref="DriveIntent"/> into the input a player's gamepad would give: the left stick steers
 /// (through the dead zone and response curve of <see cref="DriverBindings"/>, so the steering arrives as
-/// asked), the right trigger is the forward pedal and the left the back pedal; the handbrake key is tapped
-/// when the handbrake should change.
+/// asked), the right trigger is the forward pedal and the left the back pedal; the handbrake key is held
+/// while the handbrake should be on.
 /// </summary>
 public sealed class PadDriveWriter
 {
-    private readonly KeyTap _handbrake = new(DriverBindings.KeysOf(DriverAction.Handbrake)[0]);
+    private static readonly Key HandbrakeKey = DriverBindings.KeysOf(DriverAction.Handbrake)[0];
 
-    /// <summary>Writes this frame's controls; <paramref name="handbrakeOn"/> is the vehicle's handbrake now.</summary>
-    public void Write(InputState input, DriveIntent intent, bool handbrakeOn)
+    /// <summary>Writes this frame's controls.</summary>
+    public void Write(InputState input, DriveIntent intent)
     {
         var (forward, back) = intent.Reverse ? (intent.Brake, intent.Throttle) : (intent.Throttle, intent.Brake);
         input.Gamepad.SetAxes(new Vector2(StickFor(intent.Steer), 0f), Vector2.Zero, back, forward);
-        if (intent.Handbrake != handbrakeOn)
-        {
-            _handbrake.Press();
-        }
-
-        _handbrake.Write(input);
+        input.SetKey(HandbrakeKey, intent.Handbrake);
     }
 
     /// <summary>Lets go of the stick and the triggers.</summary>

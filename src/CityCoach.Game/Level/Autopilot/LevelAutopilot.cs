@@ -39,7 +39,6 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     private readonly KeyTap _enter = new(DriverBindings.KeysOf(DriverAction.StopButton)[0]);
     private readonly KeyTap _engine = new(DriverBindings.KeysOf(DriverAction.Engine)[0]);
     private VehicleController? _vehicle;
-    private DriverControls? _controls;
     private IAutopilotObjective? _objective;
     private double _nextEnter;
     private double _nextEngine;
@@ -125,7 +124,7 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
         var next = target is not null && objective.TryGetNextTarget(out var onward) ? onward : (Vector3?)null;
         var forward = vehicle.Transform.Forward with { Y = 0f };
         var pose = new FollowerPose(vehicle.Transform.Position, forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : forward, vehicle.ForwardSpeed);
-        Driver!.Step(input, pose, _controls?.target?.HandbrakeOn ?? false, target, next, objective.StopAtTarget, world.Time.DeltaTime);
+        Driver!.Step(input, pose, target, next, objective.StopAtTarget, world.Time.DeltaTime);
         if (Driver.State == AutopilotDriveState.Unreachable)
         {
             Outcome.Fail(world, "unreachable");
@@ -148,7 +147,6 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
         }
 
         _vehicle = vehicle;
-        _controls = world.FindObjectOfType<DriverControls>();
         var graph = world.FindObjectOfType<CityRoads>()?.Graph;
         Driver = graph is null ? null : new AutopilotDriver(graph, BusSteering.Of(vehicle.Tuning));
         _objective = objectiveFor(world, Outcome);

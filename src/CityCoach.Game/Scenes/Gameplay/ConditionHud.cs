@@ -29,15 +29,18 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Vector2 BadgeSize = new(420, 72);
 
-    // Right of the handbrake button, clear of the rev counter and the speedometer.
-    private static readonly Vector2 DashboardTogglePosition = new(236, 0);
+    // The handbrake hint names the key to let go, so it needs a longer line than the warnings.
+    private const float HintBadgeWidth = 600f;
+
+    // Beside the handbrake button at the dashboard's left end, which stays when the gauges slide away.
+    private static readonly Vector2 DashboardTogglePosition = new(2 * DashboardBuilder.ButtonStep, (DashboardBuilder.ClusterHeight - DashboardWidgets.ButtonSize) / 2f);
 
     private UiTheme Theme => ui.Theme;
 
     public void Build(DashboardHud dashboard, PlayerVehicleLink link)
     {
         Popup();
-        Badges();
+        Badges(dashboard);
         HealthBar();
 
         handler.engineCoolBtn = Hidden(ui.Button(canvas, "Cool Engine", "Cool engine", UiFactory.At(RightMiddle, new(-30, -60), new(380, 90)), () => handler.ConditionManager()?.ResetCoolingSystem(), CoolKey).GameObject);
@@ -93,12 +96,13 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
         handler.PopupMessageAnimator = animator;
     }
 
-    private void Badges()
+    private void Badges(DashboardHud dashboard)
     {
         var (heat, heatText) = Badge("Heat Warning", 0, ConditionIcons.Heat);
         var (fuel, fuelText) = Badge("Fuel Warning", 1, ConditionIcons.Fuel);
         var (speed, _) = Badge("Speed Warning", 2, ConditionIcons.Speed, ConditionBadges.OverSpeedText);
         var (damage, _) = Badge("Damage Warning", 3, ConditionIcons.Damage, ConditionBadges.DamagedText);
+        var (handbrake, _) = Badge("Handbrake Hint", 4, new GaugeSprites().ParkingBrake, ConditionBadges.HandbrakeText, HintBadgeWidth);
         handler.engineHeatWarningText = heatText;
         canvas.AddComponent<ConditionBadges>(b =>
         {
@@ -108,14 +112,17 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
             b.fuelText = fuelText;
             b.speedBadge = speed;
             b.damageBadge = damage;
+            b.handbrakeBadge = handbrake;
+            b.driverControls = dashboard.driverControls;
         });
     }
 
-    private (GameObject Badge, UiText Text) Badge(string name, int row, Sprite icon, string text = "")
+    private (GameObject Badge, UiText Text) Badge(string name, int row, Sprite icon, string text = "", float width = 0f)
     {
-        var badge = ui.Panel(canvas, name, UiFactory.At(TopRight, new(-30, 130 + (row * (BadgeSize.Y + 12))), BadgeSize), Theme.Panel, radius: 36f);
+        var size = width > 0f ? BadgeSize with { X = width } : BadgeSize;
+        var badge = ui.Panel(canvas, name, UiFactory.At(TopRight, new(-30, 130 + (row * (BadgeSize.Y + 12))), size), Theme.Panel, radius: 36f);
         Icon(badge, icon, Theme.Danger, 56f);
-        var label = ui.Label(badge, "Text", text, 34f, r => r.Anchor(TopLeft, new(86, 0), new(BadgeSize.X - 100, BadgeSize.Y), TopLeft), bold: true, color: Theme.Danger, align: TextAlign.Left);
+        var label = ui.Label(badge, "Text", text, 34f, r => r.Anchor(TopLeft, new(86, 0), new(size.X - 100, size.Y), TopLeft), bold: true, color: Theme.Danger, align: TextAlign.Left);
         badge.SetActive(false);
         return (badge, label);
     }

@@ -15,7 +15,11 @@ namespace CityCoach.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayInterface
 {
-    public const string KeyHints = "W/S drive and reverse  ·  A/D steer  ·  Space handbrake  ·  F engine  ·  C camera  ·  H horn  ·  Esc pause";
+    public const string KeyHints = KeyHintLine.Always;
+
+    // The hints sit on a dark plate so they read on a bright sky as well as on the road.
+    private static readonly Rgba HintPlate = new(8, 12, 20, 170);
+    private const float HintPadding = 12f;
 
     /// <summary>Creates the canvas, the dashboard driven through <paramref name="link"/> and the controller; returns the controller.</summary>
     public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
@@ -36,7 +40,9 @@ public static class GameplayInterface
 
         var miniMap = MinimapHud.Build(ui, canvas);
 
-        var hints = ui.Label(canvas, "Key Hints", KeyHints, 24f, UiFactory.At(new(0f, 0f), new(330, 24), new(460, 92)), color: ui.Theme.MutedText, align: TextAlign.Left);
+        var plate = ui.Panel(canvas, "Key Hints", UiFactory.At(new(0f, 0f), new(330, 16), new(470, 116)), HintPlate, radius: 16f);
+        plate.GetComponent<UiPanel>()!.BlocksPointer = false;
+        var hints = ui.Label(plate, "Text", KeyHints, 21f, r => r.Stretch(HintPadding), color: ui.Theme.Text, align: TextAlign.Left);
         hints.Wrap = true;
 
         var handler = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>
@@ -46,6 +52,12 @@ public static class GameplayInterface
             u.miniMap = miniMap;
         });
         new ConditionHud(ui, canvas, handler).Build(dashboard, link);
+        plate.AddComponent<KeyHintLine>(k =>
+        {
+            k.text = hints;
+            k.coolButton = handler.engineCoolBtn;
+            k.repairButton = handler.vehicleRepiarBtn;
+        });
         new ServiceDialogs(ui, canvas, handler).Build();
         GameplayPanels.Build(world, ui, canvas, handler);
         return handler;

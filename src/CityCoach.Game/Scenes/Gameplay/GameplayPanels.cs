@@ -131,7 +131,7 @@ public static class GameplayPanels
         return panel;
     }
 
-    // A panel: the game dimmed behind a centred card with a title; built switched off.
+    // A panel: the game dimmed behind a centred card with a title, taking the keys while open; built switched off.
     private static (GameObject Panel, GameObject Card) Screen(UiFactory ui, GameObject canvas, string name, string title, Rgba? titleColor = null)
     {
         var panel = ui.Group(canvas, name, r => r.Stretch());
@@ -139,6 +139,7 @@ public static class GameplayPanels
         {
             p.Fill = ui.Theme.Scrim;
             p.CornerRadius = 0f;
+            p.Modal = true;
         });
         var card = ui.Panel(panel, "Card", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, CardSize));
         ui.Label(card, "Title", title, 64f, r => r.Anchor(new(0.5f, 0f), new(0, 40), new(900, 84)), bold: true, color: titleColor);

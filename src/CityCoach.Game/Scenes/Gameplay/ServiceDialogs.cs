@@ -126,6 +126,9 @@ public sealed class ServiceDialogs(UiFactory ui, GameObject canvas, UIHandler ha
     private GameObject Dialog(string name, string title, Sprite icon)
     {
         var panel = ui.Panel(canvas, name, r => r.Anchor(Centre, Vector2.Zero, PanelSize));
+
+        // An offer on screen takes the keys, so a dashboard key beside it cannot act behind the player's back.
+        panel.GetComponent<UiPanel>()!.Modal = true;
         ui.Group(panel, "Icon", r => r.Anchor(new(0.5f, 0f), new(-300, 34), new(84, 84))).AddComponent<UiImage>(i =>
         {
             i.Sprite = icon;

@@ -20,12 +20,25 @@ namespace CityCoach.Game.Vehicle.Dashboard;
 /// </summary>
 public sealed class DashboardBuilder(World world, UiFactory ui)
 {
-    public const float Width = 960f;
-    public const float Height = 330f;
-    public const float ButtonRowHeight = 92f;
+    // The whole driving interface (dashboard, and the on-screen controls beside it) keeps to the bottom
+    // fifth of the 1080 canvas, so the road ahead stays in view; the buttons sit at the cluster's two ends
+    // rather than in a row above it.
+    public const float Width = 1200f;
+    public const float Height = 200f;
+    public const float ButtonStep = 96f;
+    public const float BottomMargin = 12f;
+    public const float ClusterHeight = Height - BottomMargin;
+    public const float ButtonGap = 12f;
+
+    /// <summary>The cluster's left edge: after the engine, handbrake and dashboard buttons.</summary>
+    public const float ClusterLeft = (3 * ButtonStep) + ButtonGap;
+
+    /// <summary>The cluster's width: up to the camera and horn buttons.</summary>
+    public const float ClusterWidth = Width - (5 * ButtonStep) - (2 * ButtonGap);
     public const int HeartCount = DashboardReadings.ParkingMaxHealth;
 
     private static readonly Vector2 BottomMiddle = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
 
     private UiTheme Theme => ui.Theme;
 
@@ -48,19 +61,20 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
         var animator = root.AddComponent<Animator>(a => a.UseUnscaledTime = true);
         animator.AddBool(DashboardHud.IsDownParameter, DashboardHud.SlideSeconds);
 
-        var cluster = ui.Panel(root, "Cluster", r => r.Anchor(BottomMiddle, new Vector2(0, -12), new Vector2(Width, Height - ButtonRowHeight)), Theme.Panel, radius: 40f);
+        var cluster = ui.Panel(root, "Cluster", r => r.Anchor(BottomLeft, new Vector2(ClusterLeft, -BottomMargin), new Vector2(ClusterWidth, ClusterHeight)), Theme.Panel, radius: 36f);
         cluster.GetComponent<UiPanel>()!.FillBottom = new Rgba(6, 10, 18, 235);
-        var tachometer = widgets.Dial(cluster, "Tachometer", revScale ?? GaugeScale.Tachometer, new Vector2(165, 118), 220f, "\u00D71000 rpm", withReadout: false, labelSize: 24f);
-        var speedometer = widgets.Dial(cluster, "Speedometer", GaugeScale.Speedometer, new Vector2(480, 100), 300f, "km/h", withReadout: true, labelSize: 24f);
-        var gear = widgets.Gear(cluster, new Vector2(655, 36));
-        var fuel = widgets.Bar(cluster, "Fuel", "FUEL", "E", "F", new Vector2(782, 26), 156f);
-        var heat = widgets.Bar(cluster, "Heat", "TEMP", "C", "H", new Vector2(782, 104), 156f);
-        var hearts = widgets.Hearts(cluster, new Vector2(660, 182), HeartCount);
+        var tachometer = widgets.Dial(cluster, "Tachometer", revScale ?? GaugeScale.Tachometer, new Vector2(92, 96), 164f, "\u00D71000 rpm", withReadout: false, labelSize: 18f);
+        var speedometer = widgets.Dial(cluster, "Speedometer", GaugeScale.Speedometer, new Vector2(270, 96), 184f, "km/h", withReadout: true, labelSize: 17f);
+        var gear = widgets.Gear(cluster, new Vector2(376, 16));
+        var fuel = widgets.Bar(cluster, "Fuel", "FUEL", "E", "F", new Vector2(470, 8), 170f);
+        var heat = widgets.Bar(cluster, "Heat", "TEMP", "C", "H", new Vector2(470, 72), 170f);
+        var hearts = widgets.Hearts(cluster, new Vector2(470, 142), HeartCount);
 
-        var (engine, engineIcon) = widgets.Button(root, "EngineButton", sprites.Power, new Vector2(36, 0), KeyOf(DriverAction.Engine));
-        var (handbrake, handbrakeIcon) = widgets.Button(root, "HandbrakeButton", sprites.ParkingBrake, new Vector2(136, 0), KeyOf(DriverAction.Handbrake));
-        var (cameraButton, _) = widgets.Button(root, "CameraButton", sprites.Camera, new Vector2(Width - 224, 0), KeyOf(DriverAction.Camera));
-        var (hornButton, _) = widgets.Button(root, "HornButton", sprites.Horn, new Vector2(Width - 124, 0), DriverBindings.HornKey);
+        var buttonY = (ClusterHeight - DashboardWidgets.ButtonSize) / 2f;
+        var (engine, engineIcon) = widgets.Button(root, "EngineButton", sprites.Power, new Vector2(0, buttonY), KeyOf(DriverAction.Engine));
+        var (handbrake, handbrakeIcon) = widgets.Button(root, "HandbrakeButton", sprites.ParkingBrake, new Vector2(ButtonStep, buttonY), KeyOf(DriverAction.Handbrake));
+        var (cameraButton, _) = widgets.Button(root, "CameraButton", sprites.Camera, new Vector2(Width - (2 * ButtonStep), buttonY), KeyOf(DriverAction.Camera));
+        var (hornButton, _) = widgets.Button(root, "HornButton", sprites.Horn, new Vector2(Width - ButtonStep, buttonY), DriverBindings.HornKey);
         var horn = hornButton.GameObject.AddComponent<OnClickBtnScript>(h => h.buttonType = ButtonType.HORN);
 
         var hud = root.AddComponent<DashboardHud>(h =>
@@ -79,6 +93,7 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
             h.engineIcon = engineIcon;
             h.handbrakeIcon = handbrakeIcon;
             h.dashboardAnimator = animator;
+            h.gaugesRect = cluster.GetComponent<UiRect>();
             h.engineRunningColor = Theme.Success;
             h.engineOffColor = Theme.Danger;
             h.handbrakeOnColor = Theme.Danger;

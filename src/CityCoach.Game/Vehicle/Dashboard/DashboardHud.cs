@@ -20,12 +20,15 @@ public sealed class DashboardHud : Component
 {
     public const string IsDownParameter = "isDown";
 
-    /// <summary>How far the dashboard slides down: the gauges go off screen, the button row stays.</summary>
-    public const float SlideDistance = 240f;
+    /// <summary>How far the gauges slide down, off screen; the buttons at their ends stay.</summary>
+    public const float SlideDistance = DashboardBuilder.Height + 20f;
 
     public const float SlideSeconds = 0.35f;
 
     public IVehicleGauges? gauges;
+
+    /// <summary>What slides away when the dashboard goes down; null slides the whole dashboard.</summary>
+    public UiRect? gaugesRect;
     public IHealthSource? health;
     public DriverControls? driverControls;
 
@@ -49,6 +52,7 @@ public sealed class DashboardHud : Component
     public Rgba handbrakeOffColor = Rgba.White;
 
     private DriverControls? _listening;
+    private float? _restY;
     private bool? _shownEngineRunning;
     private int _fullHealth = DashboardReadings.MaxHealth;
 
@@ -96,9 +100,10 @@ public sealed class DashboardHud : Component
 
     protected override void LateUpdate()
     {
-        if (GameObject.GetComponent<UiRect>() is { } rect && dashboardAnimator is not null)
+        if ((gaugesRect ?? GameObject.GetComponent<UiRect>()) is { } rect && dashboardAnimator is not null)
         {
-            rect.Position = new Vector2(rect.Position.X, SlideDistance * dashboardAnimator.GetWeight(IsDownParameter));
+            _restY ??= rect.Position.Y;
+            rect.Position = new Vector2(rect.Position.X, _restY.Value + (SlideDistance * dashboardAnimator.GetWeight(IsDownParameter)));
         }
     }
 

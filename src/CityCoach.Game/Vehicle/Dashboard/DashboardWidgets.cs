@@ -11,6 +11,12 @@ namespace CityCoach.Game.Vehicle.Dashboard;
 /// <summary>Builds the dashboard's pieces in the game's look: dials, bars, the heart row and the round buttons.</summary>
 internal sealed class DashboardWidgets(World world, UiFactory ui, GaugeSprites sprites)
 {
+    /// <summary>Width and height of a round dashboard button.</summary>
+    public const float ButtonSize = 88f;
+
+    private const float HeartSize = 30f;
+    private const float HeartStep = 34f;
+
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
 
@@ -70,20 +76,20 @@ internal sealed class DashboardWidgets(World world, UiFactory ui, GaugeSprites s
     /// <summary>The gear letter in its own box.</summary>
     public UiText Gear(GameObject parent, Vector2 at)
     {
-        var box = ui.Panel(parent, "Gear", r => r.Anchor(TopLeft, at, new Vector2(104, 124), TopLeft), new Rgba(0, 0, 0, 90), radius: 18f);
+        var box = ui.Panel(parent, "Gear", r => r.Anchor(TopLeft, at, new Vector2(84, 112), TopLeft), new Rgba(0, 0, 0, 90), radius: 16f);
         box.GetComponent<UiPanel>()!.BlocksPointer = false;
-        ui.Label(box, "Caption", "GEAR", 20f, r => r.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(100, 24), new Vector2(0.5f, 0f)), bold: true, color: Theme.MutedText);
-        return ui.Label(box, "Value", "N", 66f, r => r.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(100, 82), new Vector2(0.5f, 1f)), bold: true, color: Theme.Accent);
+        ui.Label(box, "Caption", "GEAR", 18f, r => r.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(80, 22), new Vector2(0.5f, 0f)), bold: true, color: Theme.MutedText);
+        return ui.Label(box, "Value", "N", 58f, r => r.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(80, 76), new Vector2(0.5f, 1f)), bold: true, color: Theme.Accent);
     }
 
     public HealthHearts Hearts(GameObject parent, Vector2 at, int count)
     {
-        var row = Group(parent, "Health", r => r.Anchor(TopLeft, at, new Vector2(count * 44, 40), TopLeft));
+        var row = Group(parent, "Health", r => r.Anchor(TopLeft, at, new Vector2(count * HeartStep, HeartSize), TopLeft));
         var hearts = new UiImage[count];
         for (var i = 0; i < count; i++)
         {
-            var x = i * 44f;
-            hearts[i] = Image(row, $"Heart{i}", sprites.Heart, Theme.Danger, r => r.Anchor(TopLeft, new Vector2(x, 0), new Vector2(40, 40), TopLeft)).GetComponent<UiImage>()!;
+            var x = i * HeartStep;
+            hearts[i] = Image(row, $"Heart{i}", sprites.Heart, Theme.Danger, r => r.Anchor(TopLeft, new Vector2(x, 0), new Vector2(HeartSize), TopLeft)).GetComponent<UiImage>()!;
         }
 
         return row.AddComponent<HealthHearts>(h =>
@@ -96,7 +102,7 @@ internal sealed class DashboardWidgets(World world, UiFactory ui, GaugeSprites s
     /// <summary>A round dashboard button with an icon and the key that presses it written under the icon.</summary>
     public (UiButton Button, UiImage Icon) Button(GameObject parent, string name, Sprite icon, Vector2 at, Key shortcut)
     {
-        var go = Group(parent, name, r => r.Anchor(TopLeft, at, new Vector2(88, 88), TopLeft));
+        var go = Group(parent, name, r => r.Anchor(TopLeft, at, new Vector2(ButtonSize), TopLeft));
         go.AddComponent<UiPanel>(p =>
         {
             p.Fill = Theme.Panel;

@@ -114,7 +114,7 @@ public sealed class PathFollowerTests
             {
                 input.BeginFrame();
                 var intent = follower.Step(car.Pose, Step);
-                writer.Write(input, intent, handbrakeOn: false);
+                writer.Write(input, intent);
                 car.Step(intent, Step);
             }
         }

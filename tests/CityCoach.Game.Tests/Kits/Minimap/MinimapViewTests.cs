@@ -152,16 +152,24 @@ public sealed class MinimapViewTests
         Marker("Far Target", new Vector3(-2000, 0, 900), MarkerKind.Target);
         Marker("Place", new Vector3(60, 0, -40));
         _host.Run(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
 
+        // The first pass runs every drawing path once, so what the runtime sets up on a first call is not
+        // counted against the map.
+        DriveAndRedraw();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DriveAndRedraw();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, _view.MarkersDrawn);
+    }
+
+    private void DriveAndRedraw()
+    {
         for (var i = 0; i < 100; i++)
         {
             _bus.Transform.SetPositionAndRotation(new Vector3(i, 0, i * 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.05f));
             _view.Redraw();
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(4, _view.MarkersDrawn);
     }
 
     [Fact]

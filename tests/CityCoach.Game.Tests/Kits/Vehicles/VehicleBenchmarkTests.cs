@@ -29,6 +29,12 @@ public sealed class VehicleBenchmarkTests(StandardBusFigures figures) : IClassFi
     [InlineData("slope_drift_m", 0f, 0.01f)]
     [InlineData("full_lock_roll_deg", 0f, 8f)]
     [InlineData("kerb_climb_m", 0f, 0.02f)]
+
+    // A lane change on the keys: done in a few seconds, and 3 s after letting go the bus still runs in
+    // its new lane, pointing along it within a few degrees (the keys' ramp leaves little to correct).
+    [InlineData("lane_change_s", 1.5f, 4.5f)]
+    [InlineData("lane_change_lateral_error_m", 0f, 0.9f)]
+    [InlineData("lane_change_heading_error_deg", 0f, 2.5f)]
     public void StandardBus_FeelFigure_LiesInItsRange(string key, float min, float max)
     {
         var value = Figure(key);
@@ -38,7 +44,7 @@ public sealed class VehicleBenchmarkTests(StandardBusFigures figures) : IClassFi
     [Fact]
     public void RunAll_WritesOneLinePerFigure_WithTheNameJoinedByUnderscores()
     {
-        Assert.Equal(7, figures.Lines.Length);
+        Assert.Equal(10, figures.Lines.Length);
         Assert.All(figures.Lines, line => Assert.StartsWith("bus=City_Twelve ", line, StringComparison.Ordinal));
         Assert.Contains(figures.Lines, line => line.StartsWith("bus=City_Twelve zero_to_50_s=", StringComparison.Ordinal));
     }

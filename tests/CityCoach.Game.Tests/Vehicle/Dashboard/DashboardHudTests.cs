@@ -128,9 +128,11 @@ public sealed class DashboardHudTests : IDisposable
         Assert.Equal((theme.Danger, Rgba.White), (hud.engineIcon!.Color, hud.handbrakeIcon!.Color));
 
         _drive.Tap(Key.F);
-        _drive.Tap(Key.Space);
-
+        _drive.Frames(2, i => i.SetKey(Key.Space, true));
         Assert.Equal((theme.Success, theme.Danger), (hud.engineIcon.Color, hud.handbrakeIcon.Color));
+
+        _drive.Frames(2, i => i.SetKey(Key.Space, false));
+        Assert.Equal(Rgba.White, hud.handbrakeIcon.Color);
     }
 
     [Fact]
@@ -150,14 +152,15 @@ public sealed class DashboardHudTests : IDisposable
     public void SetDown_SlidesTheGaugesOffScreen_AndToggleBringsThemBack()
     {
         var hud = Hud();
-        var rect = hud.GameObject.GetComponent<UiRect>()!;
+        var rect = hud.gaugesRect!;
+        var rest = rect.Position.Y;
 
         hud.SetDown(true);
         _drive.Seconds(0.5f);
-        Assert.Equal((true, DashboardHud.SlideDistance), (hud.IsDown, rect.Position.Y));
+        Assert.Equal((true, rest + DashboardHud.SlideDistance), (hud.IsDown, rect.Position.Y));
 
         hud.Toggle();
         _drive.Seconds(0.5f);
-        Assert.Equal((false, 0f), (hud.IsDown, rect.Position.Y));
+        Assert.Equal((false, rest), (hud.IsDown, rect.Position.Y));
     }
 }

@@ -5,7 +5,8 @@ namespace CityCoach.Game.Kits.Vehicles.Bench;
 /// <summary>
 /// Drives vehicles round a headless test track (<see cref="BenchTrack"/>) and measures how they feel:
 /// acceleration, top speed, braking, turning circle, handbrake hold on a slope, roll at full lock and
-/// whether a street corner can be turned without climbing the kerb. Every scenario runs in a fresh world at
+/// whether a street corner can be turned without climbing the kerb, and how cleanly a lane change comes
+/// off on the keys. Every scenario runs in a fresh world at
 /// the fixed 50 Hz step, so the figures are the same on every run and machine.
 /// </summary>
 public static class VehicleBenchmark
@@ -22,7 +23,8 @@ public static class VehicleBenchmark
             BenchScenarios.TurningCircle(tuning),
             BenchScenarios.SlopeDrift(tuning),
             BenchScenarios.FullLockRoll(tuning),
-            BenchScenarios.KerbClimb(tuning));
+            BenchScenarios.KerbClimb(tuning),
+            LaneChangeScenario.Run(tuning));
     }
 
     /// <summary>Measures every vehicle in turn and writes its lines (<see cref="Format"/>) as soon as it is done.</summary>
@@ -59,6 +61,9 @@ public static class VehicleBenchmark
         yield return Line(bus, "slope_drift_m", result.SlopeDriftMetres, "F3");
         yield return Line(bus, "full_lock_roll_deg", result.FullLockRollDegrees, "F1");
         yield return Line(bus, "kerb_climb_m", result.KerbClimbMetres, "F3");
+        yield return Line(bus, "lane_change_s", result.LaneChange.Seconds, "F1");
+        yield return Line(bus, "lane_change_lateral_error_m", result.LaneChange.LateralErrorMetres, "F2");
+        yield return Line(bus, "lane_change_heading_error_deg", result.LaneChange.HeadingErrorDegrees, "F1");
     }
 
     private static string Line(string bus, string key, float value, string format)

@@ -8,6 +8,7 @@ namespace CityCoach.Game.Kits.Vehicles.Bench;
 /// <param name="SlopeDriftMetres">How far the parked vehicle moves on the 10 % slope in 10 s with the handbrake on.</param>
 /// <param name="FullLockRollDegrees">Largest body roll when full lock is wound on at 40 km/h and the speed held.</param>
 /// <param name="KerbClimbMetres">Highest any wheel rose above the road while turning a street corner at walking pace.</param>
+/// <param name="LaneChange">A 3.75 m lane change on the keys at 40 km/h: its length and what is left to correct 3 s after.</param>
 public sealed record VehicleBenchmarkResult(
     float ZeroTo50Seconds,
     float TopSpeedKmh,
@@ -15,4 +16,5 @@ public sealed record VehicleBenchmarkResult(
     float TurningCircleMetres,
     float SlopeDriftMetres,
     float FullLockRollDegrees,
-    float KerbClimbMetres);
+    float KerbClimbMetres,
+    LaneChangeFigures LaneChange);

@@ -15,9 +15,9 @@ public enum DriverAction
 
 /// <summary>
 /// Keyboard and gamepad bindings for driving. Keyboard: arrows or WASD steer and work the pedals (W/Up
-/// forward, S/Down brake and then reverse), Space toggles the handbrake, F the engine, E boards or leaves,
+/// forward, S/Down brake and then reverse), Space (held) holds the handbrake, F the engine, E boards or leaves,
 /// H (held) sounds the horn, C changes the camera, Enter presses the stop button, P or Esc pauses.
-/// Gamepad: left stick steers, right trigger drives, left trigger brakes and reverses, South toggles the
+/// Gamepad: left stick steers, right trigger drives, left trigger brakes and reverses, South (held) holds the
 /// handbrake, East the engine, North the camera, West (held) the horn, Back boards or leaves, the right
 /// shoulder presses the stop button, Start pauses.
 /// </summary>
@@ -26,15 +26,23 @@ public static class DriverBindings
     /// <summary>Stick response exponent: gentle round the centre for fine lane keeping, full at the end.</summary>
     public const float StickResponse = 1.6f;
 
+    // One array per action, made once: the keys are read every frame.
+    private static readonly Key[] HandbrakeKeys = [Key.Space];
+    private static readonly Key[] EngineKeys = [Key.F];
+    private static readonly Key[] BoardKeys = [Key.E];
+    private static readonly Key[] CameraKeys = [Key.C];
+    private static readonly Key[] StopKeys = [Key.Enter];
+    private static readonly Key[] PauseKeys = [Key.P, Key.Escape];
+
     /// <summary>The keys of each action, first one shown on buttons.</summary>
     public static IReadOnlyList<Key> KeysOf(DriverAction action) => action switch
     {
-        DriverAction.Handbrake => [Key.Space],
-        DriverAction.Engine => [Key.F],
-        DriverAction.BoardOrLeave => [Key.E],
-        DriverAction.Camera => [Key.C],
-        DriverAction.StopButton => [Key.Enter],
-        DriverAction.Pause => [Key.P, Key.Escape],
+        DriverAction.Handbrake => HandbrakeKeys,
+        DriverAction.Engine => EngineKeys,
+        DriverAction.BoardOrLeave => BoardKeys,
+        DriverAction.Camera => CameraKeys,
+        DriverAction.StopButton => StopKeys,
+        DriverAction.Pause => PauseKeys,
         _ => [],
     };
 
@@ -55,15 +63,31 @@ public static class DriverBindings
     /// <summary>True in the frame a key or the pad button of the action went down.</summary>
     public static bool WasPressed(InputState input, DriverAction action)
     {
-        foreach (var key in KeysOf(action))
+        var keys = KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (input.WasPressed(key))
+            if (input.WasPressed(keys[i]))
             {
                 return true;
             }
         }
 
         return input.Gamepad.WasPressed(ButtonOf(action));
+    }
+
+    /// <summary>True while a key or the pad button of the action is held.</summary>
+    public static bool IsDown(InputState input, DriverAction action)
+    {
+        var keys = KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (input.IsDown(keys[i]))
+            {
+                return true;
+            }
+        }
+
+        return input.Gamepad.IsDown(ButtonOf(action));
     }
 
     /// <summary>True while the horn key or pad button is held.</summary>

@@ -13,10 +13,11 @@ namespace CityCoach.Game.Kits.Vehicles.Controls;
 /// </summary>
 /// <remarks>
 /// Steering takes the strongest of the sources, the keys and arrow buttons through a
-/// <see cref="SteeringRamp"/>; each pedal takes the firmest. The handbrake is a toggle (Space, pad South,
-/// the dashboard button), as on the phone, and its state is the target's handbrake input. The engine
-/// and the handbrake run <see cref="engineToggle"/> and <see cref="handbrakeToggle"/> when the game sets
-/// them (its own buttons' logic), else the kit's own. Boarding, the stop button and pause are only
+/// <see cref="SteeringRamp"/>; each pedal takes the firmest. Space and pad South hold the handbrake (on
+/// while down, off when let go), as every driving game does; the dashboard button toggles it, as on the
+/// phone. Both go through the one toggle, so the button's lamp and sounds follow the key too. The engine
+/// and the handbrake run <see cref="engineToggle"/> and <see cref="handbrakeToggle"/> (reading
+/// <see cref="handbrakeState"/>) when the game sets them (its own buttons' logic), else the kit's own. Boarding, the stop button and pause are only
 /// announced. Without a target the actions still work (boarding on foot) and nothing is driven. While
 /// the time scale is 0 only pause answers.
 /// </remarks>
@@ -32,9 +33,13 @@ public sealed class DriverControls : Component
     /// <summary>What the handbrake key and button run; null flips the target's handbrake.</summary>
     public Action? handbrakeToggle;
 
+    /// <summary>Whether the handbrake is on, when the game keeps that state; null reads the target's.</summary>
+    public Func<bool>? handbrakeState;
+
     private readonly SteeringRamp _ramp = new();
     private readonly PedalResolver _pedals = new();
     private bool _hornDown;
+    private bool _handbrakeKeyHeld;
 
     public GameEvent BoardOrLeavePressed { get; } = new();
     public GameEvent StopPressed { get; } = new();
@@ -59,6 +64,12 @@ public sealed class DriverControls : Component
     public DriveCommand LastCommand { get; private set; }
 
     public bool IsHornDown => _hornDown;
+
+    /// <summary>Whether the handbrake is on, by the game's state or the target's.</summary>
+    public bool HandbrakeOn => handbrakeState?.Invoke() ?? target?.HandbrakeOn ?? false;
+
+    /// <summary>True while the driver asks for throttle with the handbrake on (the HUD tells them why nothing moves).</summary>
+    public bool ThrottleAgainstHandbrake => LastCommand.Throttle > 0f && HandbrakeOn;
 
     public void ToggleEngine()
     {
@@ -149,10 +160,7 @@ public sealed class DriverControls : Component
 
     private void RunActions(InputState input)
     {
-        if (DriverBindings.WasPressed(input, DriverAction.Handbrake))
-        {
-            ToggleHandbrake();
-        }
+        HoldHandbrake(DriverBindings.IsDown(input, DriverAction.Handbrake));
 
         if (DriverBindings.WasPressed(input, DriverAction.Engine))
         {
@@ -173,7 +181,21 @@ public sealed class DriverControls : Component
         {
             PressStopButton();
         }
+    }
 
+    // Follows the key's level, not its edges, so a key let go while the clock stood still still frees the bus.
+    private void HoldHandbrake(bool down)
+    {
+        if (down == _handbrakeKeyHeld)
+        {
+            return;
+        }
+
+        _handbrakeKeyHeld = down;
+        if (HandbrakeOn != down)
+        {
+            ToggleHandbrake();
+        }
     }
 
     private void SetHorn(bool down)

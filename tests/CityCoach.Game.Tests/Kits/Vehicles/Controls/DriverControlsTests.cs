@@ -84,16 +84,84 @@ public sealed class DriverControlsTests : IDisposable
     }
 
     [Fact]
-    public void WithoutGameHandlers_TheEngineAndHandbrakeKeysWorkTheVehicle()
+    public void WithoutGameHandlers_TheEngineKeyWorksTheVehicle_AndSpaceHoldsItsHandbrake()
     {
         _drive.Driver();
 
         _drive.Tap(Key.F);
-        _drive.Tap(Key.Space);
+        _drive.Frames(3, i => i.SetKey(Key.Space, true));
         Assert.Equal((1, true, true), (Bus.EngineToggles, Bus.EngineRunning, Bus.HandbrakeOn));
 
-        _drive.Tap(Key.Space);
+        _drive.Frames(1, i => i.SetKey(Key.Space, false));
         Assert.False(Bus.HandbrakeOn);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeldHandbrake_IsOnWhileDown_AndOffOnRelease(bool onThePad)
+    {
+        _drive.Driver();
+
+        var seen = new List<bool>();
+        foreach (var down in new[] { true, true, true, false, false })
+        {
+            _drive.Frames(1, i =>
+            {
+                i.SetKey(Key.Space, !onThePad && down);
+                i.Gamepad.SetButton(GamepadButton.South, onThePad && down);
+            });
+            seen.Add(Bus.HandbrakeOn);
+        }
+
+        Assert.Equal([true, true, true, false, false], seen);
+    }
+
+    [Fact]
+    public void HandbrakeLetGoWhileTheClockStood_IsReleasedWhenItRunsAgain()
+    {
+        _drive.Driver();
+        _drive.Frames(1, i => i.SetKey(Key.Space, true));
+        _drive.World.Time.TimeScale = 0f;
+        _drive.Frames(1, i => i.SetKey(Key.Space, false));
+        Assert.True(Bus.HandbrakeOn);
+
+        _drive.World.Time.TimeScale = 1f;
+        _drive.Frames(1);
+
+        Assert.False(Bus.HandbrakeOn);
+    }
+
+    [Fact]
+    public void HandbrakeSetByTheButton_IsLeftAloneByTheKeys_UntilSpaceIsHeldAndLetGo()
+    {
+        var driver = _drive.Driver();
+        driver.ToggleHandbrake();
+
+        _drive.Tap(Key.W);
+        Assert.True(Bus.HandbrakeOn);
+
+        _drive.Frames(2, i => i.SetKey(Key.Space, true));
+        Assert.True(Bus.HandbrakeOn);
+        _drive.Frames(1, i => i.SetKey(Key.Space, false));
+        Assert.False(Bus.HandbrakeOn);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void ThrottleAgainstHandbrake_OnlyWhileBothAreHeld(bool throttle, bool handbrake, bool expected)
+    {
+        var driver = _drive.Driver();
+
+        _drive.Frames(2, i =>
+        {
+            i.SetKey(Key.W, throttle);
+            i.SetKey(Key.Space, handbrake);
+        });
+
+        Assert.Equal(expected, driver.ThrottleAgainstHandbrake);
     }
 
     [Fact]
@@ -120,16 +188,17 @@ public sealed class DriverControlsTests : IDisposable
         _drive.Seconds(0.9f);
         Assert.Equal(1f, Bus.Command.Steer);
 
-        _drive.Seconds(0.15f, i => i.SetKey(Key.Right, false));
-        Assert.InRange(Bus.Command.Steer, 0.3f, 0.5f);
+        _drive.Seconds(0.1f, i => i.SetKey(Key.Right, false));
+        Assert.InRange(Bus.Command.Steer, 0.4f, 0.6f);
         _drive.Seconds(0.15f);
         Assert.Equal(0f, Bus.Command.Steer);
     }
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(30f, 0.8f)]
-    [InlineData(90f, SteeringRamp.HighSpeedLock)]
+    [InlineData(SteeringRamp.HalfLockSpeedKmh, 0.5f)]
+    [InlineData(50f, 0.2f)]
+    [InlineData(100f, 1f / 17f)]
     public void KeySteering_AsksForLessLockAtSpeed(float speedKmh, float fullLock)
     {
         _drive.Driver();

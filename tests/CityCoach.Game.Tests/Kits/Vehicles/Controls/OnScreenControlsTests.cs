@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Kits.Vehicles.Controls.OnScreen;
@@ -41,6 +42,54 @@ public sealed class OnScreenControlsTests : IDisposable
         Assert.Equal(shown, string.Join(',', groups.Where(g => g!.ActiveSelf).Select(g => g!.Name)));
     }
 
+    // Each step: K a driving key held, k let go, P the pad's trigger, M the mouse moved over the
+    // accelerator, m the mouse moved elsewhere, C a click on the accelerator; then whether the controls show.
+    [Theory]
+    [InlineData(ControlsVisibility.Automatic, "K k m", "False False False")]
+    [InlineData(ControlsVisibility.Automatic, "K M", "False True")]
+    [InlineData(ControlsVisibility.Automatic, "P k C", "False False True")]
+    [InlineData(ControlsVisibility.Automatic, "C K", "True True")]
+    [InlineData(ControlsVisibility.Always, "K k m", "True True True")]
+    [InlineData(ControlsVisibility.Never, "M C", "False False")]
+    public void DrivingOnKeysOrPad_HidesTheControls_UntilTheMouseComesToThem(ControlsVisibility visibility, string steps, string shown)
+    {
+        _controls.visibility = visibility;
+        var accelerator = DrivingWorld.BoxOf(_controls.Pedals.Single(p => p.kind == PedalKind.Accelerator)).Center;
+        var seen = new List<bool>();
+        foreach (var step in steps.Split(' '))
+        {
+            _drive.Frames(1, i =>
+            {
+                switch (step)
+                {
+                    case "K":
+                        i.SetKey(Key.W, true);
+                        break;
+                    case "k":
+                        i.SetKey(Key.W, false);
+                        i.Gamepad.SetAxes(Vector2.Zero, Vector2.Zero, 0f, 0f);
+                        break;
+                    case "P":
+                        i.Gamepad.SetAxes(Vector2.Zero, Vector2.Zero, 0f, 1f);
+                        break;
+                    case "M":
+                        i.SetPointer(accelerator);
+                        break;
+                    case "m":
+                        i.SetPointer(new Vector2(600, 200));
+                        break;
+                    default:
+                        i.SetPointer(accelerator);
+                        i.SetMouseButton(MouseButton.Left, true);
+                        break;
+                }
+            });
+            seen.Add(_controls.IsShown && _controls.pedals!.ActiveSelf);
+        }
+
+        Assert.Equal(shown, string.Join(' ', seen));
+    }
+
     [Fact]
     public void HeldAccelerator_Drives_AndTheArrowSteersLikeAKey()
     {
@@ -62,17 +111,19 @@ public sealed class OnScreenControlsTests : IDisposable
         _controls.SetScheme(ControlScheme.SteeringWheel);
         var wheel = Control<SteeringWheelControl>();
         var centre = Centre<SteeringWheelControl>();
-        const float Radius = 120f;
 
-        _drive.Pointer(centre + new Vector2(0f, -Radius), down: true);
-        _drive.Pointer(centre + new Vector2(Radius, 0f), down: true);
+        // Two thirds of the way out from the hub: on the rim, well clear of the hub's dead zone.
+        var radius = DrivingWorld.BoxOf(wheel).Width / 3f;
+
+        _drive.Pointer(centre + new Vector2(0f, -radius), down: true);
+        _drive.Pointer(centre + new Vector2(radius, 0f), down: true);
         Assert.Equal(90f, wheel.Angle, 0.01f);
         Assert.Equal(0.2f, Command.Steer, 0.001f);
 
         foreach (var degrees in new[] { 180f, 270f, 0f, 90f, 180f, 270f })
         {
             var a = degrees * MathF.PI / 180f;
-            _drive.Pointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * Radius, down: true);
+            _drive.Pointer(centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius, down: true);
         }
 
         Assert.Equal(SteeringWheelControl.MaxDegrees, wheel.Angle);

@@ -18,7 +18,8 @@ public sealed record OnScreenStyle
 
 /// <summary>
 /// Builds the on-screen driving controls on a 1920×1080 canvas: the steering of each scheme in the lower
-/// left corner, the pedals in the lower right. The brake pedal's object is named "Brake" and the
+/// left corner, the pedals in the lower right, none taller than the bottom fifth of the canvas (where the
+/// dashboard sits between them), so the road stays in view. The brake pedal's object is named "Brake" and the
 /// accelerator's "Accelerator".
 /// </summary>
 public sealed class OnScreenControlsBuilder(World world, OnScreenStyle style)
@@ -54,25 +55,25 @@ public sealed class OnScreenControlsBuilder(World world, OnScreenStyle style)
     private GameObject TouchButtons(GameObject root)
     {
         var group = Widget(root, "TouchButtons", r => r.Stretch());
-        Arrow(group, "SteerLeft", -1, new Vector2(40, -70), _sprites.ArrowLeft);
-        Arrow(group, "SteerRight", 1, new Vector2(232, -70), _sprites.ArrowRight);
+        Arrow(group, "SteerLeft", -1, new Vector2(30, -30), _sprites.ArrowLeft);
+        Arrow(group, "SteerRight", 1, new Vector2(196, -30), _sprites.ArrowRight);
         return group;
     }
 
     private void Arrow(GameObject group, string name, int direction, Vector2 at, Sprite sprite)
     {
-        var button = Pad(group, name, r => r.Anchor(BottomLeft, at, new Vector2(172, 172)), radius: 86f);
-        Picture(button, "Icon", sprite, style.Icon, r => r.Anchor(Middle, Vector2.Zero, new Vector2(100, 100)));
+        var button = Pad(group, name, r => r.Anchor(BottomLeft, at, new Vector2(150, 150)), radius: 75f);
+        Picture(button, "Icon", sprite, style.Icon, r => r.Anchor(Middle, Vector2.Zero, new Vector2(88, 88)));
         button.AddComponent<SteerButton>(s => s.direction = direction);
     }
 
     private GameObject Tilt(GameObject root)
     {
         var group = Widget(root, "Tilt", r => r.Stretch());
-        var pad = Pad(group, "TiltPad", r => r.Anchor(BottomLeft, new Vector2(40, -60), new Vector2(370, 230)), radius: 36f);
-        Label(pad, "Caption", "HOLD AND SLIDE TO TILT", r => r.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(350, 30), new Vector2(0.5f, 0f)));
-        var phone = Picture(pad, "Phone", _sprites.Phone, style.Icon, r => r.Anchor(Middle, new Vector2(0, -4), new Vector2(60, 100)));
-        var track = Widget(pad, "Track", r => r.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(320, 8), new Vector2(0.5f, 0.5f)));
+        var pad = Pad(group, "TiltPad", r => r.Anchor(BottomLeft, new Vector2(30, -20), new Vector2(320, 190)), radius: 32f);
+        Label(pad, "Caption", "HOLD AND SLIDE TO TILT", r => r.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(310, 30), new Vector2(0.5f, 0f)));
+        var phone = Picture(pad, "Phone", _sprites.Phone, style.Icon, r => r.Anchor(Middle, new Vector2(0, -2), new Vector2(48, 80)));
+        var track = Widget(pad, "Track", r => r.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(280, 8), new Vector2(0.5f, 0.5f)));
         track.AddComponent<UiImage>(i => { i.Color = style.Outline; i.CornerRadius = 4f; });
         var level = Widget(track, "Level", r => r.Anchor(Middle, Vector2.Zero, new Vector2(4, 26)));
         level.AddComponent<UiImage>(i => i.Color = style.Icon.WithAlpha(150));
@@ -89,7 +90,7 @@ public sealed class OnScreenControlsBuilder(World world, OnScreenStyle style)
     private GameObject SteeringWheel(GameObject root)
     {
         var group = Widget(root, "SteeringWheel", r => r.Stretch());
-        var wheel = Widget(group, "Wheel", r => r.Anchor(BottomLeft, new Vector2(40, -40), new Vector2(360, 360)));
+        var wheel = Widget(group, "Wheel", r => r.Anchor(BottomLeft, new Vector2(40, -12), new Vector2(200, 200)));
         wheel.AddComponent<UiImage>(i => { i.Sprite = _sprites.Wheel; i.Color = style.Icon; });
         wheel.AddComponent<UiButton>(Untinted);
         wheel.AddComponent<SteeringWheelControl>();
@@ -99,10 +100,10 @@ public sealed class OnScreenControlsBuilder(World world, OnScreenStyle style)
     private GameObject Joystick(GameObject root)
     {
         var group = Widget(root, "Joystick", r => r.Stretch());
-        var stick = Widget(group, "Stick", r => r.Anchor(BottomLeft, new Vector2(50, -50), new Vector2(330, 330)));
+        var stick = Widget(group, "Stick", r => r.Anchor(BottomLeft, new Vector2(40, -12), new Vector2(200, 200)));
         stick.AddComponent<UiImage>(i => i.Sprite = _sprites.StickBase);
         stick.AddComponent<UiButton>(Untinted);
-        var knob = Picture(stick, "Knob", _sprites.Knob, style.Icon, r => r.Anchor(Middle, Vector2.Zero, new Vector2(150, 150)));
+        var knob = Picture(stick, "Knob", _sprites.Knob, style.Icon, r => r.Anchor(Middle, Vector2.Zero, new Vector2(90, 90)));
         stick.AddComponent<JoystickControl>(j => j.knob = knob.GetComponent<UiRect>());
         return group;
     }
@@ -110,8 +111,8 @@ public sealed class OnScreenControlsBuilder(World world, OnScreenStyle style)
     private GameObject Pedals(GameObject root)
     {
         var group = Widget(root, "Pedals", r => r.Stretch());
-        Pedal(group, BrakeName, PedalKind.Brake, style.Brake, new Vector2(-250, -60), new Vector2(170, 220), "BRAKE");
-        Pedal(group, AcceleratorName, PedalKind.Accelerator, style.Accelerator, new Vector2(-60, -60), new Vector2(150, 280), "GAS");
+        Pedal(group, BrakeName, PedalKind.Brake, style.Brake, new Vector2(-190, -20), new Vector2(140, 160), "BRAKE");
+        Pedal(group, AcceleratorName, PedalKind.Accelerator, style.Accelerator, new Vector2(-30, -20), new Vector2(130, 190), "GAS");
         return group;
     }
 

@@ -19,26 +19,18 @@ internal static class UiPointer
     public static UiBox BoxOf(GameObject widget)
     {
         var canvas = widget.GetComponentInParent<UiCanvas>();
-        if (canvas is null)
+        return canvas is null ? default : Resolve(widget.Transform, canvas);
+    }
+
+    // Parent first, each rectangle inside the one above it; recursion keeps the per-frame hover test free of lists.
+    private static UiBox Resolve(Transform transform, UiCanvas canvas)
+    {
+        if (transform == canvas.Transform)
         {
-            return default;
+            return canvas.BoxFor(canvas.World.Input.ScreenSize);
         }
 
-        var chain = new List<GameObject>();
-        for (var t = widget.Transform; t is not null && t != canvas.Transform; t = t.Parent)
-        {
-            chain.Add(t.GameObject);
-        }
-
-        var box = canvas.BoxFor(widget.World.Input.ScreenSize);
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            if (chain[i].GetComponent<UiRect>() is { Enabled: true } rect)
-            {
-                box = rect.Resolve(box);
-            }
-        }
-
-        return box;
+        var outer = transform.Parent is { } parent ? Resolve(parent, canvas) : canvas.BoxFor(canvas.World.Input.ScreenSize);
+        return transform.GameObject.GetComponent<UiRect>() is { Enabled: true } rect ? rect.Resolve(outer) : outer;
     }
 }

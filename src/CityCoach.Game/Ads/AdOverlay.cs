@@ -9,7 +9,8 @@ using CityCoach.Game.Ui;
 namespace CityCoach.Game.Ads;
 
 /// <summary>
-/// Shows what the ad network is doing, above every screen: the banner strip along the bottom, the
+/// Shows what the ad network is doing, above every screen: the banner in the top left corner (under the
+/// health bar, where it hides neither the dashboard nor the clock and the messages at the top), the
 /// interstitial card with its close count, and the rewarded video's full-screen countdown. Lives on a
 /// canvas that survives scene loads.
 /// </summary>
@@ -73,8 +74,8 @@ public sealed class AdOverlay : Component
 
     private void BuildBanner(UiFactory ui, GameObject canvas)
     {
-        _banner = ui.Panel(canvas, "Banner", r => r.Anchor(new(0.5f, 1f), new(0, -12), new(970, 90)), new Rgba(250, 250, 250, 240), radius: 14f);
-        ui.Label(_banner, "Banner Text", "CityCoach Depot — new routes every week", 30f, r => r.Stretch(10), bold: true, color: new Rgba(30, 40, 60));
+        _banner = ui.Panel(canvas, "Banner", r => r.Anchor(new(0f, 0f), new(30, 210), new(560, 64)), new Rgba(250, 250, 250, 240), radius: 14f);
+        ui.Label(_banner, "Banner Text", "CityCoach Depot — new routes every week", 24f, r => r.Anchor(new(1f, 0.5f), new(-12, 0), new(490, 48), new(1f, 0.5f)), bold: true, color: new Rgba(30, 40, 60));
         ui.Label(_banner, "Banner Tag", "AD", 20f, r => r.Anchor(new(0f, 0f), new(8, 6), new(44, 26)), color: new Rgba(120, 130, 150));
         _banner.SetActive(false);
     }

@@ -17,11 +17,17 @@ internal static class CommandLine
     /// <summary>The highest mode number.</summary>
     public const int MaxMode = 3;
 
+    private const int DefaultFps = 60;
+
+    // Above this a cap means nothing on any display; 0 lifts the cap, for measuring frame times.
+    private const int MaxFps = 1000;
+
     private const int MinWindowSide = 320;
     private const int MaxWindowSide = 7680;
 
     private static readonly Option<string?> DataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, settings, logs and analytics (default: the user's data folder).", HelpName = "DIR" }.PathOf(PathKind.Folder);
     private static readonly Option<string?> Size = new Option<string?>("--size") { Description = "Window size in pixels, as WIDTHxHEIGHT (default 1280x720).", HelpName = "WxH" }.Once();
+    private static readonly Option<int?> Fps = new Option<int?>("--fps") { Description = $"Frame-rate cap in frames per second, for example 30, 60 or 120; 0 for none (default {DefaultFps}).", HelpName = "N" }.Once();
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles it while playing)." };
     private static readonly Option<string?> Scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of the start-up screen.", HelpName = "NAME" }.Once();
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound; use with --frames." };
@@ -40,7 +46,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("CityCoach: drive a city bus against the clock. Routes, parking, checkpoint courses and pick-and-drop.")
         {
-            DataDir, Size, Fullscreen, Scene, Mode, Level, Headless, Frames, FramesFrom, Screenshot, After,
+            DataDir, Size, Fullscreen, Fps, Scene, Mode, Level, Headless, Frames, FramesFrom, Screenshot, After,
         };
         root.Subcommands.Add(BenchCommands.Build());
         root.Subcommands.Add(AutoplayCommand.Build());
@@ -87,6 +93,13 @@ internal static class CommandLine
         if (parse.GetValue(Size) is { } size && !TryParseSize(size, out width, out height))
         {
             error = $"--size must be WIDTHxHEIGHT with each side from {MinWindowSide} to {MaxWindowSide}, for example 1920x1080; got \"{size}\".";
+            return false;
+        }
+
+        var fps = parse.GetValue(Fps) ?? DefaultFps;
+        if (fps is < 0 or > MaxFps)
+        {
+            error = $"--fps must be a frame rate from 1 to {MaxFps}, or 0 for no cap; got {fps}.";
             return false;
         }
 
@@ -164,6 +177,7 @@ internal static class CommandLine
             Width = width,
             Height = height,
             Fullscreen = parse.GetValue(Fullscreen),
+            TargetFps = fps,
             Scene = scene,
             Mode = mode,
             LevelIndex = level - 1,

@@ -77,6 +77,7 @@ internal static class GameLauncher
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            TargetFps = options.TargetFps,
             FontsDirectory = Path.Combine(baseDir, "assets", "fonts"),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterSeconds = options.ScreenshotAfterSeconds,

@@ -7,6 +7,9 @@ internal sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>The frame-rate cap; 0 draws as fast as the machine can.</summary>
+    public int TargetFps { get; init; } = 60;
     public string? Scene { get; init; }
     public int? Mode { get; init; }
 

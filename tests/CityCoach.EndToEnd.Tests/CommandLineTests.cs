@@ -9,6 +9,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--after", "-1")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "100000")]
+    [InlineData("--fps", "fast")]
     [InlineData("--no-such-option")]
     public void BadArguments_ExitWithUsageError(params string[] args)
     {
@@ -49,6 +52,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir|{dir}|--data-dir", "--data-dir is given 2 times")]
     [InlineData("--data-dir|{dir}|--data-dir|{dir}", "--data-dir")]
     [InlineData("--frames|5|--frames|6", "--frames")]
+    [InlineData("--fps|30|--fps|60", "--fps")]
     [InlineData("--scene|MainMenu|--scene|Development", "--scene")]
     [InlineData("--frames-from|MainMenu", "give --frames too")]
     [InlineData("--frames|2|--frames-from|Nowhere", "there is no scene \"Nowhere\"")]
@@ -107,7 +111,7 @@ public sealed class CommandLineTests
         var result = GameProcess.Run(["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--scene", "--mode", "--level", "--headless", "--frames", "--screenshot", "--after", "--version" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--fps", "--scene", "--mode", "--level", "--headless", "--frames", "--screenshot", "--after", "--version" })
         {
             Assert.Contains(option, result.Stdout);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
-using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Objectives;
@@ -9,7 +8,6 @@ using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
-using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
 using Xunit;
@@ -21,8 +19,6 @@ public sealed class GameplayCourseTests : IDisposable
 {
     private const float Step = 0.02f;
 
-    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
-
     private readonly MemoryLogSink _lines = new();
     private readonly World _world;
 
@@ -31,10 +27,7 @@ public sealed class GameplayCourseTests : IDisposable
         GameStatics.ResetAll();
         var log = new Log();
         log.AddSink(_lines);
-        _world = new World(log);
-        _world.Tags.Register(GameTags.All);
-        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory));
+        _world = GameplayWorld.Create(log);
         _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
     }
 

@@ -3,19 +3,16 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
-using CityCoach.Engine.Scenes;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Kits.Vehicles.Cameras;
-using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
-using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
 using CityCoach.Game.Vehicle.Models;
@@ -28,8 +25,6 @@ public sealed class GameplaySceneTests : IDisposable
 {
     private const float Step = 0.02f;
 
-    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
-
     private readonly MemoryLogSink _lines = new();
     private readonly World _world;
 
@@ -38,10 +33,7 @@ public sealed class GameplaySceneTests : IDisposable
         GameStatics.ResetAll();
         var log = new Log();
         log.AddSink(_lines);
-        _world = new World(log);
-        _world.Tags.Register(GameTags.All);
-        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
+        _world = GameplayWorld.Create(log);
     }
 
     public void Dispose()

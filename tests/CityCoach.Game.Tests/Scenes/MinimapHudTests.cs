@@ -2,16 +2,13 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
-using CityCoach.Engine.Scenes;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Minimap;
-using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
-using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
 using Xunit;
@@ -23,16 +20,12 @@ public sealed class MinimapHudTests : IDisposable
 {
     private const float Step = 0.02f;
 
-    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
-
-    private readonly World _world = new();
+    private readonly World _world;
 
     public MinimapHudTests()
     {
         GameStatics.ResetAll();
-        _world.Tags.Register(GameTags.All);
-        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, new Log(), ShippedContent.Directory)));
+        _world = GameplayWorld.Create(new Log());
     }
 
     public void Dispose()

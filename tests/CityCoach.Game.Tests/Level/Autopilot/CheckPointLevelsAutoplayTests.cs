@@ -1,16 +1,11 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
-using CityCoach.Engine.Scenes;
-using CityCoach.Engine.Ui;
-using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level.Autopilot;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Scenes;
-using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
-using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
-using CityCoach.Game.Ui;
+using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Vehicle;
 using Xunit;
 using Xunit.Abstractions;
@@ -29,8 +24,6 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
     // A stop for a level whose clock never starts: ten minutes of frames.
     private const int MaxFrames = 30000;
 
-    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
-
     private readonly ITestOutputHelper _output;
     private readonly World _world;
 
@@ -39,11 +32,7 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
         _output = output;
         GameStatics.ResetAll();
         var log = new Log();
-        _world = new World(log);
-        _world.Tags.Register(GameTags.All);
-        _world.AddSystem(new UiSystem(_world));
-        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
+        _world = GameplayWorld.Create(log, withUi: true);
     }
 
     public static TheoryData<int> Levels()

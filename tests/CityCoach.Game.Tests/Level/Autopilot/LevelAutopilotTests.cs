@@ -2,19 +2,14 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Input;
-using CityCoach.Engine.Scenes;
-using CityCoach.Engine.Ui;
 using CityCoach.Game.City;
 using CityCoach.Game.Kits.Autopilot;
 using CityCoach.Game.Kits.Roads;
-using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level.Autopilot;
 using CityCoach.Game.Scenes;
-using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
-using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
-using CityCoach.Game.Ui;
+using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Vehicle;
 using Xunit;
 using Xunit.Abstractions;
@@ -38,8 +33,6 @@ public sealed class LevelAutopilotTests : IDisposable
     // Merged: the bus and its route both within this distance of the lane's line.
     private const float MergedDistance = 0.5f;
 
-    private static readonly VehicleCatalogue Catalogue = VehicleCatalogue.Load(ShippedCatalogue.Path, new Log());
-
     private readonly ITestOutputHelper _output;
     private readonly World _world;
 
@@ -48,11 +41,7 @@ public sealed class LevelAutopilotTests : IDisposable
         _output = output;
         GameStatics.ResetAll();
         var log = new Log();
-        _world = new World(log);
-        _world.Tags.Register(GameTags.All);
-        _world.AddSystem(new UiSystem(_world));
-        var ui = new UiFactory(_world, UiTheme.Load("missing-theme.json", new Log()));
-        _world.Scenes.Register(SceneNames.Development, () => new BuildOnlyScenePlan(w => GameplayScene.Build(w, CityTestMaps.ShippedCity, Catalogue, ui, log, ShippedContent.Directory)));
+        _world = GameplayWorld.Create(log, withUi: true);
     }
 
     public void Dispose()

@@ -7,6 +7,7 @@ using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles.Audio;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
+using CityCoach.Game.Scenes.Menus;
 using CityCoach.Game.Scenes.Preview;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
@@ -83,6 +84,9 @@ public static class GameApp
         var afterSplash = slowStart ? options.StartScene : SceneNames.MainMenu;
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui, afterSplash));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.ModeSelection, w => ModeSelectionScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.Garage, () => new GarageScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.CityPreview, () => new CityPreviewScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.Development, () => new DevelopmentScene(options.ContentDirectory, ui, world.Log));
 

@@ -7,6 +7,7 @@ using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
+using CityCoach.Game.Scenes.Menus;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 
@@ -62,7 +63,7 @@ public static class MainMenuScene
         }, Key.Escape);
 
         // The panels are built last so they are drawn over every button of the menu, the exit question over all.
-        settings = SettingsPanel(ui, canvas);
+        settings = SettingsScreen.Build(world, ui, canvas);
         exit = ExitPanel(world, ui, canvas);
     }
 
@@ -105,25 +106,5 @@ public static class MainMenuScene
         world.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
         GlobalScript.currentLevel = 0;
         world.Scenes.LoadSceneAsync(SceneNames.Development);
-    }
-
-    private static GameObject SettingsPanel(UiFactory ui, GameObject canvas)
-    {
-        var panel = ui.Panel(canvas, "Settings Panel", UiFactory.At(new(0.5f, 0.55f), Vector2.Zero, new(1000, 620)), ui.Theme.Panel.WithAlpha(250));
-        MakeModal(panel);
-        ui.Label(panel, "Title", "Sound", 52f, r => r.Anchor(new(0.5f, 0f), new(0, 40), new(900, 70)), bold: true);
-        panel.AddComponent<SoundSettings>(s =>
-        {
-            s.globalVolSlider = ui.Slider(panel, "Master", "Master", r => r.Anchor(new(0.5f, 0f), new(0, 130), new(860, 90)));
-            s.globalMusicVolSlider = ui.Slider(panel, "Music", "Music", r => r.Anchor(new(0.5f, 0f), new(0, 230), new(860, 90)));
-            s.globalSoundVolSlider = ui.Slider(panel, "Effects", "Effects", r => r.Anchor(new(0.5f, 0f), new(0, 330), new(860, 90)));
-        });
-        ui.Button(panel, "Close", "Close", r => r.Anchor(new(0.5f, 1f), new(0, -40), new(320, 90)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            panel.SetActive(false);
-        }, Key.Escape);
-        panel.SetActive(false);
-        return panel;
     }
 }

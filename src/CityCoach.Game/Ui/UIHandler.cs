@@ -1,4 +1,5 @@
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Events;
 using CityCoach.Engine.Particles;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
@@ -27,6 +28,12 @@ public sealed partial class UIHandler : Component
 
     /// <summary>Caption under the progress fill.</summary>
     public UiText? parkingProgressText;
+
+    /// <summary>The stop button, shown by a stop once the bus has waited out its gauge there.</summary>
+    public GameObject? pickDropBtn;
+
+    /// <summary>Raised at the end of a passenger exchange; the active stops move the route on.</summary>
+    public readonly GameEvent OnPickPassengers = new();
 
     public GameObject? miniMap;
     public GameObject? engineCoolBtn;

@@ -50,7 +50,7 @@ public static partial class MainMenuScene
         Small(advance);
         ui.Button(card, "Close", "Close", r => r.Anchor(new(1f, 1f), new(-40, -40), new(300, 100)), () => panel?.CloseWindow(), Key.Escape);
 
-        window.SetActive(rewards.CanClaim);
+        window.SetActive(rewards.TakeDailyOffer());
         panel = holder.AddComponent<DailyRewardsPanel>(p =>
         {
             p.service = rewards;
@@ -80,7 +80,7 @@ public static partial class MainMenuScene
         ui.Label(tile, "Amount", reward.Amount.ToString(CultureInfo.InvariantCulture), 40f * scale, r => r.Anchor(new(0.5f, 0f), new(0, 168 * scale), new(TileWidth, 50 * scale)), bold: true, color: ui.Theme.Coin);
         ui.Label(tile, "Unit", reward.Unit, 26f * scale, r => r.Anchor(new(0.5f, 0f), new(0, 212 * scale), new(TileWidth - 10, 34 * scale)), color: ui.Theme.MutedText);
         var state = ui.Label(tile, "State", "", 26f * scale, r => r.Anchor(new(0.5f, 1f), new(0, -8 * scale), new(TileWidth, 36 * scale)), bold: true);
-        var tick = ui.Panel(tile, "Tick", r => r.Anchor(new(1f, 0f), new(-8, 8), new(48 * scale, 48 * scale)), ui.Theme.Success, radius: 24f * scale);
+        var tick = ui.Panel(tile, "Tick", r => r.Anchor(new(1f, 0f), new(-10, 60 * scale), new(48 * scale, 48 * scale)), ui.Theme.Success, radius: 24f * scale);
         ui.Label(tick, "Mark", "✓", 34f * scale, r => r.Stretch(), bold: true);
         return new DailyRewardTile(card, state, tick);
     }

@@ -33,7 +33,7 @@ public static partial class MainMenuScene
         var text = ui.Label(card, "Text", PolicyTextFirstTime, 36f, r => r.Anchor(new(0.5f, 0f), new(0, 150), new(1060, 220)));
         text.Wrap = true;
 
-        ui.Button(card, "Read Policy", "Read the policy", r => r.Anchor(new(0.5f, 1f), new(-380, -50), new(340, 96)), () => menu()?.PolicyUrl(), Key.P);
+        Small(ui.Button(card, "Read Policy", "Read the policy", r => r.Anchor(new(0.5f, 1f), new(-380, -50), new(340, 96)), () => menu()?.PolicyUrl(), Key.P));
         var accept = ui.Button(card, "Accept", "Accept", r => r.Anchor(new(0.5f, 1f), new(0, -50), new(340, 96)), () => menu()?.PolicyClose(), Key.Enter);
         var quit = ui.Button(card, "Quit", "Quit", r => r.Anchor(new(0.5f, 1f), new(380, -50), new(340, 96)), () => menu()?.ToggleExit(), Key.Escape);
         var second = ui.Group(card, "Close Slot", r => r.Anchor(new(0.5f, 1f), new(380, -50), new(340, 96)));

@@ -44,13 +44,17 @@ public sealed class MainMenuDailyRewardTests
     }
 
     [Fact]
-    public void ReturningToTheMenuSeveralTimes_ThenClaiming_PaysOnce()
+    public void ReturningToTheMenuSeveralTimes_ThenClaiming_PaysOnce_AndTheWindowOffersItselfOnlyOnTheFirstVisit()
     {
         using var rig = new MainMenuRig();
+        rig.Tap(Key.Escape);
         rig.OpenMenu();
         rig.OpenMenu();
         rig.OpenMenu();
+        Assert.False(rig.Shown(rig.RewardWindow));
 
+        rig.Tap(Key.D);
+        Assert.True(rig.Shown(rig.RewardWindow));
         rig.Tap(Key.Enter);
 
         Assert.Equal(rig.Rewards.RewardOf(1).Amount, rig.Coins);

@@ -37,6 +37,7 @@ public sealed class DailyRewardService : IWorldSystem
     private readonly IDailyRewardClock _clock;
     private readonly IDailyRewardStore _store;
     private readonly Log _log;
+    private DateOnly? _offeredOn;
 
     public DailyRewardService(DailyRewardCalendar calendar, IDailyRewardClock clock, IDailyRewardStore store, Log log)
     {
@@ -90,6 +91,21 @@ public sealed class DailyRewardService : IWorldSystem
     public DateTime NextClaimTime => CanClaim || LastClaimDay is not { } last
         ? Now
         : last == DateOnly.MaxValue ? DateTime.MaxValue : last.AddDays(1).ToDateTime(TimeOnly.MinValue);
+
+    /// <summary>
+    /// True the first time it is asked on a day with a reward to claim, false after that for the rest of
+    /// the day (and the run): the window comes up by itself once, not on every return to the menu.
+    /// </summary>
+    public bool TakeDailyOffer()
+    {
+        if (!CanClaim || _offeredOn == Today)
+        {
+            return false;
+        }
+
+        _offeredOn = Today;
+        return true;
+    }
 
     /// <summary>The reward of day <paramref name="day"/>, counted from 1.</summary>
     public DailyReward RewardOf(int day) => Calendar.Day(day);

@@ -117,6 +117,19 @@ public sealed class DailyRewardServiceTests
     }
 
     [Fact]
+    public void TheDailyOffer_IsMadeOncePerDayWithSomethingToClaim()
+    {
+        var rig = new RewardRig();
+
+        Assert.Equal([true, false], new[] { rig.Service.TakeDailyOffer(), rig.Service.TakeDailyOffer() });
+        rig.Claim();
+        rig.Clock.Now = rig.Clock.Now.AddHours(2);
+        Assert.False(rig.Service.TakeDailyOffer());
+        rig.Clock.Now = rig.Clock.Now.AddDays(1);
+        Assert.Equal([true, false], new[] { rig.Service.TakeDailyOffer(), rig.Service.TakeDailyOffer() });
+    }
+
+    [Fact]
     public void AClockAtTheEndOfTime_NeitherCrashesNorPaysTwice()
     {
         var rig = new RewardRig();

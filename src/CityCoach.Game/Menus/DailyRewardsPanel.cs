@@ -121,17 +121,14 @@ public sealed class DailyRewardsPanel : Component
         }
 
         var opens = service.NextClaimTime;
-        var wait = opens - service.Now;
-        var at = opens.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
         if (service.ClockBehindLastClaim)
         {
-            return $"Your clock shows a day before your last claim: the next reward opens on {at}";
+            return "Your clock shows a day before your last claim: the next reward opens on " + opens.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
         }
 
+        var wait = opens - service.Now;
         return string.Create(CultureInfo.InvariantCulture, $"Next reward in {(int)wait.TotalHours} h {wait.Minutes:00} min (at midnight)");
     }
-
-    protected override void Awake() => Refresh();
 
     protected override void OnEnable() => Refresh();
 

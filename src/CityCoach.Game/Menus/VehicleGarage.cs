@@ -119,6 +119,13 @@ public sealed partial class VehicleGarage : Component
         {
             var vehicle = VehicleSpawner.SpawnFromTemplate(World, template, stand.Position, stand.Rotation, false, false, false, figures);
             vehicle.Body.IsKinematic = true;
+
+            // Nobody walks up to a bus on show, so its boarding spot stays dark.
+            if (vehicle.GameObject.GetComponentInChildren<DoorMarker>() is { } marker)
+            {
+                marker.DriverAboard = true;
+            }
+
             vehicle.GameObject.SetActive(false);
             vehicle.Transform.SetParent(parentBus, keepWorld: true);
             _spawnedVehicles.Add(vehicle);
@@ -292,6 +299,9 @@ public sealed partial class VehicleGarage : Component
         unlockBtn?.GameObject.SetActive(!owned);
         backBtn?.GameObject.SetActive(driving);
         controllsBtns?.SetActive(driving);
+
+        // The road ahead matters more than the figures while driving.
+        sheet?.GameObject.SetActive(!driving);
         if (busPriceText is not null)
         {
             busPriceText.Enabled = !driving;

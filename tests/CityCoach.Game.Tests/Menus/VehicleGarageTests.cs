@@ -7,6 +7,7 @@ using CityCoach.Game.Menus;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.State;
+using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Vehicle;
 using Xunit;
 
@@ -69,6 +70,8 @@ public sealed class VehicleGarageTests
         {
             Assert.Equal("You need 1 more coins.", rig.Garage.messageText!.Text);
             Assert.Contains(VehicleGarage.NotEnoughCoinsLog, rig.Lines.Messages);
+            rig.Tap(Key.Right);
+            Assert.Equal(LockedBus, rig.Garage.selectedIndex);
             rig.Tap(Key.Enter);
             Assert.False(rig.Garage.messagePanel.ActiveSelf, "the message closes with its key");
         }
@@ -320,6 +323,35 @@ public sealed class VehicleGarageTests
 
         Assert.True(rig.Garage.ShownIsOwned);
         Assert.Equal(int.MaxValue - rig.Garage.Shown!.GameObject.GetComponent<BusHandler>()!.busPrice, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
+    }
+
+    [Fact]
+    public void BoughtBus_ChosenInTheGarage_IsTheBusOfTheNextLevel()
+    {
+        int chosen;
+        using (var rig = new GarageRig(w => w.Prefs.SetInt(PrefsKeys.Coins, LockedPrice)))
+        {
+            rig.ShowBus(LockedBus);
+            rig.Tap(Key.B);
+            rig.Tap(Key.Enter);
+            Assert.Equal(SceneNames.ModeSelection, rig.World.Scenes.ActiveSceneName);
+            chosen = rig.World.Prefs.GetInt(PrefsKeys.SelectedVehicle, -1);
+        }
+
+        var world = GameplayWorld.Create(new Log());
+        try
+        {
+            world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
+            world.Prefs.SetInt(PrefsKeys.SelectedVehicle, chosen);
+            world.Scenes.LoadSceneNow(SceneNames.Development);
+            world.Frame(GarageRig.Step);
+
+            Assert.Equal(LockedBus, VehicleSceneManager.ActivePlayerVehicle!.GameObject.GetComponent<BusHandler>()!.busId);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
     }
 
     private static void AssertParkedOnTheStand(VehicleGarage garage, VehicleController bus)

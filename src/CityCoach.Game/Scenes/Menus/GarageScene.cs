@@ -19,10 +19,10 @@ namespace CityCoach.Game.Scenes.Menus;
 public sealed class GarageScene(string contentDirectory, UiFactory ui, Log log) : IScenePlan
 {
     /// <summary>How the orbit camera frames a bus: far enough for the longest, low enough to see its side.</summary>
-    public const float OrbitDistance = 26f;
-    public const float OrbitMinDistance = 14f;
-    public const float OrbitMaxDistance = 40f;
-    public const float OrbitElevation = 14f;
+    public const float OrbitDistance = 17f;
+    public const float OrbitMinDistance = 12f;
+    public const float OrbitMaxDistance = 36f;
+    public const float OrbitElevation = 9f;
 
     private Task<Prepared>? _preparing;
 

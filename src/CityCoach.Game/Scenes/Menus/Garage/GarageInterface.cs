@@ -33,7 +33,7 @@ public sealed class GarageInterface(World world, UiFactory ui)
     public void Build(VehicleGarage garage, BusFigures figures, VehicleCamera camera)
     {
         var canvas = ui.Canvas("Garage Canvas");
-        garage.sheet = Sheet(canvas, figures);
+        (garage.sheet, garage.busPriceText) = Sheet(canvas, figures);
 
         var coins = ui.Panel(canvas, "CoinsContainer", UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
         garage.coinsText = ui.Label(coins, "Coins Text", "", 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
@@ -43,7 +43,6 @@ public sealed class GarageInterface(World world, UiFactory ui)
         // During a test drive Esc ends the drive; the menu button answers it only when nothing else does.
         menu.YieldsShortcut = true;
 
-        garage.busPriceText = ui.Label(canvas, "Price", "", 56f, UiFactory.At(BottomMiddle, new(0, -300), new(900, 80)), bold: true, color: ui.Theme.Coin);
         garage.leftBtnObj = ui.Button(canvas, "Previous Button", "Previous", UiFactory.At(BottomLeft, new(40, -40), new(460, 110)), garage.PreviousVehicle, Key.Left, Key.A).GameObject;
         garage.rightBtnObj = ui.Button(canvas, "Next Button", "Next", UiFactory.At(BottomRight, new(-40, -40), new(460, 110)), garage.NextVehicle, Key.Right, Key.D).GameObject;
         garage.nextBtn = ui.Button(canvas, "Continue Button", "Continue", UiFactory.At(BottomMiddle, new(0, -40), new(440, 110)), () => garage.LoadScene(garage.nextScene), Key.Enter);
@@ -54,17 +53,18 @@ public sealed class GarageInterface(World world, UiFactory ui)
         (garage.messagePanel, garage.messageText) = Message(canvas, garage);
     }
 
-    private VehicleGarageSheet Sheet(GameObject canvas, BusFigures figures)
+    private (VehicleGarageSheet Sheet, UiText Price) Sheet(GameObject canvas, BusFigures figures)
     {
-        var height = 250f + (BusFigures.Count * RowHeight);
+        var height = 300f + (BusFigures.Count * RowHeight);
         var panel = ui.Panel(canvas, "Bus Sheet", UiFactory.At(Vector2.Zero, new(40, 160), new(SheetWidth, height)), ui.Theme.Panel.WithAlpha(215));
         var name = ui.Label(panel, "Name", "", 58f, r => r.Anchor(Vector2.Zero, new(30, 26), new(SheetWidth - 60, 76), Vector2.Zero), bold: true, align: TextAlign.Left);
-        var status = ui.Label(panel, "Status", "", 32f, r => r.Anchor(Vector2.Zero, new(30, 110), new(SheetWidth - 60, 50), Vector2.Zero), color: ui.Theme.MutedText, align: TextAlign.Left);
+        var price = ui.Label(panel, "Price", "", 44f, r => r.Anchor(Vector2.Zero, new(30, 104), new(SheetWidth - 60, 60), Vector2.Zero), bold: true, color: ui.Theme.Coin, align: TextAlign.Left);
+        var status = ui.Label(panel, "Status", "", 32f, r => r.Anchor(Vector2.Zero, new(30, 166), new(SheetWidth - 60, 46), Vector2.Zero), color: ui.Theme.MutedText, align: TextAlign.Left);
         var bars = new UiImage[BusFigures.Count];
         var values = new UiText[BusFigures.Count];
         for (var i = 0; i < BusFigures.Count; i++)
         {
-            var y = 190f + (i * RowHeight);
+            var y = 240f + (i * RowHeight);
             var caption = figures.Get(0, i).Caption;
             ui.Label(panel, caption, caption, 30f, r => r.Anchor(Vector2.Zero, new(30, y), new(210, 44), Vector2.Zero), align: TextAlign.Left);
             var track = ui.Group(panel, caption + " Track", r => r.Anchor(Vector2.Zero, new(250, y + 12), new(190, 20), Vector2.Zero));
@@ -81,7 +81,7 @@ public sealed class GarageInterface(World world, UiFactory ui)
             values[i] = ui.Label(panel, caption + " Value", "", 30f, r => r.Anchor(Vector2.Zero, new(455, y), new(140, 44), Vector2.Zero), bold: true, align: TextAlign.Right);
         }
 
-        return panel.AddComponent<VehicleGarageSheet>(s =>
+        var sheet = panel.AddComponent<VehicleGarageSheet>(s =>
         {
             s.nameText = name;
             s.statusText = status;
@@ -89,6 +89,7 @@ public sealed class GarageInterface(World world, UiFactory ui)
             s.values = values;
             s.figures = figures;
         });
+        return (sheet, price);
     }
 
     private GameObject TestDriveControls(GameObject canvas, VehicleCamera camera)

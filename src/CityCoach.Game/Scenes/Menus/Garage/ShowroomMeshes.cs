@@ -7,7 +7,7 @@ namespace CityCoach.Game.Scenes.Menus.Garage;
 /// <summary>
 /// The showroom's geometry, made without a world so that it can be built while the previous scene runs: a
 /// polished hall floor that opens at the front onto a test pad, back and side walls with a lit band, the
-/// turntable, and four studio lamps round it. A handful of merged meshes keeps the hall cheap to draw.
+/// turntable, and studio lamps round it. A handful of merged meshes keeps the hall cheap to draw.
 /// </summary>
 public sealed record ShowroomMeshes(Mesh Floor, Mesh TestPad, Mesh Walls, Mesh Turntable, Mesh LampStands, Mesh LampHeads, Mesh Glow)
 {
@@ -30,6 +30,10 @@ public sealed record ShowroomMeshes(Mesh Floor, Mesh TestPad, Mesh Walls, Mesh T
 
     private const int TurntableSegments = 40;
     private const float LampRing = 13f;
+
+    // Bearings of the lamps round the turntable, 0 towards the hall's open front: they stand behind and
+    // beside the bus, out of the camera's first view.
+    private static readonly float[] LampBearings = [105f, 160f, 200f, 255f];
     private const float LampHeight = 6f;
 
     private static readonly Rgba FloorColor = new(58, 62, 70);
@@ -143,13 +147,13 @@ public sealed record ShowroomMeshes(Mesh Floor, Mesh TestPad, Mesh Walls, Mesh T
     private static (Mesh Stands, Mesh Heads) Lamps()
     {
         var (stands, heads) = (new MeshBuilder(), new MeshBuilder());
-        for (var i = 0; i < 4; i++)
+        foreach (var degrees in LampBearings)
         {
-            var angle = (MathF.PI / 4f) + (i * MathF.PI / 2f);
+            var angle = degrees * MathF.PI / 180f;
             var foot = new Vector3(MathF.Sin(angle) * LampRing, 0, MathF.Cos(angle) * LampRing);
             stands.AddCylinder(foot + new Vector3(0, LampHeight / 2f, 0), 0.09f, LampHeight, 8, Quaternion.Identity, StandColor);
             stands.AddCylinder(foot + new Vector3(0, 0.05f, 0), 0.7f, 0.1f, 12, Quaternion.Identity, StandColor);
-            var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 5f);
+            var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 5f);
             heads.AddBox(foot + new Vector3(0, LampHeight, 0), new Vector3(1.6f, 1.1f, 0.5f), aim, LampGlow);
         }
 

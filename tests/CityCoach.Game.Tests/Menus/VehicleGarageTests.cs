@@ -296,6 +296,7 @@ public sealed class VehicleGarageTests
         { "coins as text", p => p.SetString(PrefsKeys.Coins, "lots") },
         { "negative coins", p => p.SetInt(PrefsKeys.Coins, -1000) },
         { "ownership as text", p => p.SetString(PrefsKeys.VehicleOwned(LockedBus), "yes") },
+        { "ownership out of range", p => p.SetInt(PrefsKeys.VehicleOwned(LockedBus), 7) },
     };
 
     [Theory]

@@ -52,7 +52,7 @@ public static class Showroom
             e.SkyHorizon = new Rgba(120, 132, 150);
             e.AmbientSky = new Rgba(176, 184, 204);
             e.AmbientGround = new Rgba(96, 92, 88);
-            e.FogDensity = 0.004f;
+            e.FogDensity = 0.0025f;
         });
 
         var focus = world.CreateObject("Showroom Focus", root).Transform;
@@ -100,9 +100,24 @@ public static class Showroom
         {
             Box(world, root, "Barrier", barrier.Centre, barrier.Size, GameLayers.Structure);
         }
+
+        foreach (var foot in ShowroomMeshes.LampFeet())
+        {
+            var width = ShowroomMeshes.LampFootHalfWidth;
+            Box(world, root, "Lamp Stand", foot + new Vector3(0, 1.5f, 0), new Vector3(width, 3f, width), GameLayers.Scenery);
+        }
+
+        // The turning deck is a step the wheels ride up, as onto a kerb: two squares turned an eighth of a
+        // turn apart make an octagon close to the disc, and stay still while the deck turns.
+        var deckSide = 2f * ShowroomMeshes.TurntableRadius * MathF.Cos(MathF.PI / 8f);
+        for (var i = 0; i < 2; i++)
+        {
+            var deck = Box(world, root, "Turntable Step", new Vector3(0, ShowroomMeshes.TurntableHeight / 2f, 0), new Vector3(deckSide, ShowroomMeshes.TurntableHeight, deckSide), GameLayers.Kerb);
+            deck.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 4f);
+        }
     }
 
-    private static void Box(World world, Transform root, string name, Vector3 centre, Vector3 size, int layer)
+    private static Transform Box(World world, Transform root, string name, Vector3 centre, Vector3 size, int layer)
     {
         var go = world.CreateObject(name, root);
         go.Transform.LocalPosition = centre;
@@ -111,5 +126,6 @@ public static class Showroom
             c.Size = size;
             c.Layer = layer;
         });
+        return go.Transform;
     }
 }

@@ -31,15 +31,28 @@ public sealed record ShowroomMeshes(Mesh Floor, Mesh TestPad, Mesh Walls, Mesh T
     private const int TurntableSegments = 40;
     private const float LampRing = 13f;
 
+    /// <summary>Half the width of the box round a lamp's foot that a test drive bumps into.</summary>
+    public const float LampFootHalfWidth = 0.7f;
+
     // Bearings of the lamps round the turntable, 0 towards the hall's open front: they stand behind and
     // beside the bus, out of the camera's first view.
     private static readonly float[] LampBearings = [105f, 160f, 200f, 255f];
+
+    /// <summary>Where the lamps stand on the floor.</summary>
+    public static IEnumerable<Vector3> LampFeet()
+    {
+        foreach (var degrees in LampBearings)
+        {
+            var angle = degrees * MathF.PI / 180f;
+            yield return new Vector3(MathF.Sin(angle) * LampRing, 0, MathF.Cos(angle) * LampRing);
+        }
+    }
     private const float LampHeight = 6f;
 
     private static readonly Rgba FloorColor = new(58, 62, 70);
     private static readonly Rgba WallColor = new(206, 210, 216);
     private static readonly Rgba BandColor = new(255, 166, 0);
-    private static readonly Rgba PadColor = new(70, 72, 76);
+    private static readonly Rgba PadColor = new(112, 114, 118);
     private static readonly Rgba PadLine = new(236, 236, 226);
     private static readonly Rgba BarrierColor = new(214, 60, 48);
     private static readonly Rgba TableColor = new(36, 40, 48);
@@ -147,12 +160,11 @@ public sealed record ShowroomMeshes(Mesh Floor, Mesh TestPad, Mesh Walls, Mesh T
     private static (Mesh Stands, Mesh Heads) Lamps()
     {
         var (stands, heads) = (new MeshBuilder(), new MeshBuilder());
-        foreach (var degrees in LampBearings)
+        foreach (var foot in LampFeet())
         {
-            var angle = degrees * MathF.PI / 180f;
-            var foot = new Vector3(MathF.Sin(angle) * LampRing, 0, MathF.Cos(angle) * LampRing);
+            var angle = MathF.Atan2(foot.X, foot.Z);
             stands.AddCylinder(foot + new Vector3(0, LampHeight / 2f, 0), 0.09f, LampHeight, 8, Quaternion.Identity, StandColor);
-            stands.AddCylinder(foot + new Vector3(0, 0.05f, 0), 0.7f, 0.1f, 12, Quaternion.Identity, StandColor);
+            stands.AddCylinder(foot + new Vector3(0, 0.05f, 0), LampFootHalfWidth, 0.1f, 12, Quaternion.Identity, StandColor);
             var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 5f);
             heads.AddBox(foot + new Vector3(0, LampHeight, 0), new Vector3(1.6f, 1.1f, 0.5f), aim, LampGlow);
         }

@@ -20,6 +20,7 @@ public sealed class GarageInterface(World world, UiFactory ui)
 {
     public const string TestDriveHints = "W / S  drive  ·  A / D  steer  ·  Space  handbrake  ·  F  engine  ·  C  camera";
     public const string NotEnoughCoinsTitle = "Not enough coins";
+    public const string LookHints = "Drag, Q / E, Up / Down: look round  ·  wheel: zoom";
 
     private const float SheetWidth = 620f;
     private const float RowHeight = 64f;
@@ -81,6 +82,8 @@ public sealed class GarageInterface(World world, UiFactory ui)
             values[i] = ui.Label(panel, caption + " Value", "", 30f, r => r.Anchor(Vector2.Zero, new(455, y), new(140, 44), Vector2.Zero), bold: true, align: TextAlign.Right);
         }
 
+        var hintsAt = 250f + (BusFigures.Count * RowHeight);
+        ui.Label(panel, "Look Hints", LookHints, 24f, r => r.Anchor(Vector2.Zero, new(30, hintsAt), new(SheetWidth - 60, 36), Vector2.Zero), color: ui.Theme.MutedText, align: TextAlign.Left);
         var sheet = panel.AddComponent<VehicleGarageSheet>(s =>
         {
             s.nameText = name;

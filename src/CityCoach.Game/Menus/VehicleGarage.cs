@@ -23,7 +23,7 @@ namespace CityCoach.Game.Menus;
 public sealed partial class VehicleGarage : Component
 {
     /// <summary>What the status line says under a locked bus the balance can pay for.</summary>
-    public const string AffordableText = "Enough coins to buy it";
+    public const string AffordableText = "Enough coins to unlock it";
 
     /// <summary>The text of the price line of an owned bus.</summary>
     public const string OwnedText = "Owned";
@@ -167,9 +167,9 @@ public sealed partial class VehicleGarage : Component
     public void PreviousVehicle() => Browse(-1);
 
     /// <summary>
-    /// Buys the shown bus when the balance reaches its price: the price comes off the balance, the bus is
-    /// stored as owned and the store is saved at once. A bus already owned costs nothing again; too few
-    /// coins open the message panel and change nothing.
+    /// Unlocks the shown bus when the balance reaches its price: the price is a threshold the balance must
+    /// reach, not a payment, so the balance stays as it is; the bus is stored as owned and the store is saved
+    /// at once. Too few coins open the message panel and change nothing.
     /// </summary>
     public void UnlockVehicle()
     {
@@ -193,7 +193,6 @@ public sealed partial class VehicleGarage : Component
             return;
         }
 
-        StoredCoins.Add(World.Prefs, -bus.busPrice);
         World.Prefs.SetInt(PrefsKeys.VehicleOwned(selectedIndex), 1);
         World.Prefs.Save();
         bus.isUnlock = 1;

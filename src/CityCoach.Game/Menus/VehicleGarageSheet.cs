@@ -6,7 +6,7 @@ using CityCoach.Game.Scenes.Menus.Garage;
 namespace CityCoach.Game.Menus;
 
 /// <summary>
-/// The garage's sheet of the shown bus: its name, a status line (what is missing to buy it) and its
+/// The garage's sheet of the shown bus: its name, a status line (what is missing to unlock it) and its
 /// handling figures as bars with their values.
 /// </summary>
 public sealed class VehicleGarageSheet : Component

@@ -46,10 +46,10 @@ public sealed class VehicleGarageTests
     }
 
     [Theory]
-    [InlineData(LockedPrice, true, 0)]
-    [InlineData(LockedPrice - 1, false, LockedPrice - 1)]
-    [InlineData(LockedPrice + 80, true, 80)]
-    public void Buy_WhenTheBalanceReachesThePrice_SpendsIt_AndStoresOwnership(int coins, bool bought, int balanceAfter)
+    [InlineData(LockedPrice, true)]
+    [InlineData(LockedPrice - 1, false)]
+    [InlineData(LockedPrice + 80, true)]
+    public void Unlock_WhenTheBalanceReachesThePrice_StoresOwnership_AndKeepsTheBalance(int coins, bool bought)
     {
         using var rig = new GarageRig(w => w.Prefs.SetInt(PrefsKeys.Coins, coins));
         rig.ShowBus(LockedBus);
@@ -58,14 +58,14 @@ public sealed class VehicleGarageTests
 
         rig.Tap(Key.B);
 
-        Assert.Equal(balanceAfter, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
+        Assert.Equal(coins, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
         Assert.Equal(bought ? 1 : 0, rig.World.Prefs.GetInt(PrefsKeys.VehicleOwned(LockedBus), 0));
         Assert.Equal(bought, rig.Garage.nextBtn.Interactable);
         Assert.Equal(bought, !rig.Garage.unlockBtn!.GameObject.ActiveSelf);
         Assert.Equal(bought, !rig.Garage.selectBtn!.GameObject.ActiveSelf);
         Assert.Equal(!bought, rig.Garage.messagePanel!.ActiveSelf);
         Assert.Equal(bought ? VehicleGarage.OwnedText : "Price: " + LockedPrice, rig.Garage.busPriceText.Text);
-        Assert.Equal(StoredCoins.Caption(balanceAfter), rig.Garage.coinsText!.Text);
+        Assert.Equal(StoredCoins.Caption(coins), rig.Garage.coinsText!.Text);
         if (!bought)
         {
             Assert.Equal("You need 1 more coins.", rig.Garage.messageText!.Text);
@@ -78,7 +78,7 @@ public sealed class VehicleGarageTests
     }
 
     [Fact]
-    public void Buy_PressedTwice_SpendsOnce_AndSurvivesBrowsingAway()
+    public void Unlock_PressedTwice_StaysUnlocked_AndSurvivesBrowsingAway()
     {
         using var rig = new GarageRig(w => w.Prefs.SetInt(PrefsKeys.Coins, 2 * LockedPrice));
         rig.ShowBus(LockedBus);
@@ -86,14 +86,14 @@ public sealed class VehicleGarageTests
         rig.Garage.UnlockVehicle();
         rig.Garage.UnlockVehicle();
         rig.Tap(Key.B);
-        Assert.Equal(LockedPrice, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
+        Assert.Equal(2 * LockedPrice, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
 
         rig.Tap(Key.Right);
         rig.Tap(Key.Left);
         Assert.Equal(LockedBus, rig.Garage.selectedIndex);
         Assert.True(rig.Garage.ShownIsOwned);
         Assert.True(rig.Garage.nextBtn!.Interactable);
-        Assert.Equal(LockedPrice, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
+        Assert.Equal(2 * LockedPrice, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
     }
 
     [Theory]
@@ -315,7 +315,7 @@ public sealed class VehicleGarageTests
     }
 
     [Fact]
-    public void Open_WithAHugeBalance_BuysWithoutOverflow()
+    public void Open_WithAHugeBalance_Unlocks()
     {
         using var rig = new GarageRig(w => w.Prefs.SetInt(PrefsKeys.Coins, int.MaxValue));
         rig.ShowBus(5);
@@ -323,7 +323,7 @@ public sealed class VehicleGarageTests
         rig.Tap(Key.B);
 
         Assert.True(rig.Garage.ShownIsOwned);
-        Assert.Equal(int.MaxValue - rig.Garage.Shown!.GameObject.GetComponent<BusHandler>()!.busPrice, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
+        Assert.Equal(int.MaxValue, rig.World.Prefs.GetInt(PrefsKeys.Coins, -1));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace CityCoach.Game.Scenes.Menus.Garage;
 
 /// <summary>
 /// The garage's screen over the showroom: the bus's sheet on the left, the coins in the top right, the
-/// browse arrows and the continue button along the bottom with buy and test drive above them, the test
+/// browse arrows and the continue button along the bottom with unlock and test drive above them, the test
 /// drive's controls and the not-enough-coins message. Every button shows its key.
 /// </summary>
 public sealed class GarageInterface(World world, UiFactory ui)
@@ -47,7 +47,7 @@ public sealed class GarageInterface(World world, UiFactory ui)
         garage.leftBtnObj = ui.Button(canvas, "Previous Button", "Previous", UiFactory.At(BottomLeft, new(40, -40), new(460, 110)), garage.PreviousVehicle, Key.Left, Key.A).GameObject;
         garage.rightBtnObj = ui.Button(canvas, "Next Button", "Next", UiFactory.At(BottomRight, new(-40, -40), new(460, 110)), garage.NextVehicle, Key.Right, Key.D).GameObject;
         garage.nextBtn = ui.Button(canvas, "Continue Button", "Continue", UiFactory.At(BottomMiddle, new(0, -40), new(440, 110)), () => garage.LoadScene(garage.nextScene), Key.Enter);
-        garage.unlockBtn = ui.Button(canvas, "Buy Button", "Buy", UiFactory.At(BottomMiddle, new(-210, -170), new(300, 100)), garage.UnlockVehicle, Key.B);
+        garage.unlockBtn = ui.Button(canvas, "Unlock Button", "Unlock", UiFactory.At(BottomMiddle, new(-210, -170), new(300, 100)), garage.UnlockVehicle, Key.B);
         garage.selectBtn = ui.Button(canvas, "Test Drive Button", "Test drive", UiFactory.At(BottomMiddle, new(190, -170), new(400, 100)), garage.SelectVehicle, Key.T);
         garage.backBtn = ui.Button(canvas, "End Test Drive Button", "End test drive", UiFactory.At(TopMiddle, new(0, 40), new(520, 100)), garage.DeSelectVehicle, Key.Escape);
         garage.controllsBtns = TestDriveControls(canvas, camera);

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
+using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
@@ -9,7 +10,6 @@ using CityCoach.Game.Scenes.Gameplay.Parking;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;
 using CityCoach.Game.Ui;
-using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Vehicle;
 using Xunit;
 

@@ -56,6 +56,9 @@ public sealed class GameplayParkingTests : IDisposable
         Assert.NotNull(open.nextTargetPoint);
         Assert.False(_world.FindObjectsOfType<ParkingHandler>(includeInactive: true).Single(b => b.IsLast).GameObject.ActiveSelf);
         Assert.Equal(0, GlobalScript.parkingPointCount);
+        Run(1f);
+        Assert.True(open.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(UIHandler.instance!.checkPointProgressImage!.Enabled);
 
         var hurdles = _world.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.CompareTag(GameTags.HurdleDamage)).ToList();
         Assert.Equal(level.Hurdles.Count, hurdles.Count);

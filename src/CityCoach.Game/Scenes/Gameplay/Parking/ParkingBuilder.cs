@@ -25,6 +25,9 @@ public static class ParkingBuilder
     /// </summary>
     public static readonly Vector3 VolumeSize = new(1.6f, 2f, 2f);
 
+    /// <summary>The volume starts this high, clear of the ground it stands on, so the ground never counts as inside.</summary>
+    public const float VolumeLift = 0.15f;
+
     /// <summary>How far ahead of the bay's centre the volume's centre lies.</summary>
     public const float VolumeAhead = 4f;
 
@@ -76,7 +79,7 @@ public static class ParkingBuilder
         bay.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Center = new Vector3(0, VolumeSize.Y / 2, VolumeAhead);
+            c.Center = new Vector3(0, VolumeLift + (VolumeSize.Y / 2), VolumeAhead);
             c.Size = VolumeSize;
         });
 

@@ -64,6 +64,28 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         DrawCircleV(new Vector2(x, box.Center.Y), radius, Color.White);
     }
 
+    /// <summary>
+    /// The keyboard focus: a bright ring just outside the widget with a soft glow beyond it, so it reads on
+    /// an accent-coloured button as well as on the dark backdrop.
+    /// </summary>
+    public static void DrawFocus(UiBox box, float scale, float cornerRadius, Rgba color)
+    {
+        const float Gap = 7f;
+        const float Ring = 6f;
+        const float Glow = 10f;
+        const int Segments = 10;
+        DrawRing(box.Inset(-(Gap + Ring + (Glow / 2f)) * scale), (cornerRadius + Gap + Ring + Glow) * scale, Glow * scale, color.WithAlpha(70), Segments);
+        DrawRing(box.Inset(-(Gap + (Ring / 2f)) * scale), (cornerRadius + Gap + Ring) * scale, Ring * scale, color, Segments);
+        DrawRing(box.Inset(-(Gap / 2f) * scale), (cornerRadius + (Gap / 2f)) * scale, MathF.Max(1f, 2f * scale), Rgba.White.WithAlpha(200), Segments);
+    }
+
+    private static void DrawRing(UiBox box, float radius, float width, Rgba color, int segments)
+    {
+        var shorter = MathF.Min(box.Width, box.Height);
+        var roundness = shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
+        DrawRectangleRoundedLinesEx(UiRenderer.ToRect(box), roundness, segments, MathF.Max(1f, width), UiRenderer.ToColor(color));
+    }
+
     private static void DrawTextureImage(UiImage image, Texture2D tex, UiBox box, float rotationDegrees)
     {
         var target = box;

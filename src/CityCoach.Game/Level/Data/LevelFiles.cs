@@ -1,3 +1,4 @@
+using System.Text.Json;
 using CityCoach.Game.City.Anchors;
 using CityCoach.Game.State;
 
@@ -46,6 +47,36 @@ public static class LevelFiles
         }
 
         return Pick(LevelFileReader.Parse(json, name, mode, anchors), name, levelIndex);
+    }
+
+    /// <summary>
+    /// How many levels the mode's file holds, read without building them (for the level tiles). A file that
+    /// cannot be read counts 0 and <paramref name="problem"/> says why.
+    /// </summary>
+    public static int CountLevels(string contentDirectory, SceneTypes mode, out string? problem)
+    {
+        var name = FileName(mode);
+        try
+        {
+            var file = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(contentDirectory, Folder, name)), LevelsJsonContext.Default.LevelsFile);
+            var count = file?.Levels?.Count ?? 0;
+            problem = count == 0 ? $"{name}: levels: is missing" : null;
+            return Math.Min(count, LevelFileReader.MaxLevels);
+        }
+        catch (JsonException e)
+        {
+            problem = $"{name}: {LevelJsonProblem.Describe(e)}";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = $"{name}: is missing from the {Folder} folder";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{name}: cannot be read: {e.Message}";
+        }
+
+        return 0;
     }
 
     /// <summary>Picks the played level out of a read file; an index the file does not have is a problem of its own.</summary>

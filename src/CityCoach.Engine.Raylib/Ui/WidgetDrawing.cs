@@ -46,7 +46,12 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         var fill = track with { Width = track.Width * slider.NormalizedValue };
         if (fill.Width > 0)
         {
-            DrawRectangleRounded(UiRenderer.ToRect(fill), 1f, 8, UiRenderer.ToColor(slider.Interactable ? slider.Fill : slider.Track));
+            DrawRectangleRounded(UiRenderer.ToRect(fill), 1f, 8, UiRenderer.ToColor(slider.Interactable || slider.IsProgressBar ? slider.Fill : slider.Track));
+        }
+
+        if (slider.IsProgressBar)
+        {
+            return;
         }
 
         var knob = new Vector2(box.X + (box.Width * slider.NormalizedValue), box.Center.Y);

@@ -168,7 +168,9 @@ public sealed class LevelSelection : Component
                 picture.Fill = currentLevel < i ? Grey(currentLevelImage) : currentLevelImage;
             }
 
+            // A locked tile takes no press at all, so the focus passes it by as well.
             Child(tile, 1)?.SetActive(currentLevel < i);
+            tile.GetComponent<UiButton>()?.Interactable = currentLevel >= i;
             Child(tile, 4)?.SetActive(i >= levelsInFile);
             if (tile.GetComponent<LevelSelectionBtnEventHandler>() is { } handler)
             {

@@ -204,9 +204,9 @@ public sealed class ModeSelection : Component
     {
         if (card is not null)
         {
-            card.Normal = card.Disabled;
-            card.Hover = card.Disabled.Lerp(Rgba.White, 0.2f);
-            card.Pressed = card.Disabled;
+            card.Normal = card.Normal.Lerp(card.Disabled, 0.3f);
+            card.Hover = card.Normal.Lerp(Rgba.White, 0.1f);
+            card.Pressed = card.Normal;
         }
     }
 

@@ -36,7 +36,8 @@ public static class LevelSelectionScene
 
         var canvas = ui.Canvas("LevelSelection Canvas");
         ui.Backdrop(canvas);
-        ui.Label(canvas, "Title", ModeSelectionScene.Title(mode) + ": choose a level", 76f, UiFactory.At(new(0.5f, 0f), new(0, 60), new(1300, 110)), bold: true, color: ui.Theme.Accent);
+        ui.Label(canvas, "Title", ModeSelectionScene.Title(mode), 76f, UiFactory.At(new(0.5f, 0f), new(0, 50), new(1000, 100)), bold: true, color: ui.Theme.Accent);
+        ui.Label(canvas, "Subtitle", "Choose a level", 40f, UiFactory.At(new(0.5f, 0f), new(0, 150), new(1000, 56)), color: ui.Theme.MutedText);
         var coins = ui.Panel(canvas, "CoinsContainer", UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
         var coinsText = ui.Label(coins, "Coins Text", "", 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
 
@@ -53,13 +54,16 @@ public static class LevelSelectionScene
         var banner = world.CreateObject("Smart Banner");
         banner.AddComponent<PanelAds>(a => a.intersetial = false);
         var screen = world.CreateObject("Level Selection");
-        var play = ui.Button(canvas, LevelSelectionBtnEventHandler.PlayButtonName, "Play", UiFactory.At(new(0.5f, 1f), new(0, -60), new(420, 110)), () => screen.GetComponent<LevelSelection>()?.LoadScene(SceneNames.Development), Key.Enter);
+        LevelSelection? selection = null;
+        // Built before the loading panel, so that the panel covers them.
+        ui.Button(canvas, "Back", "Back", UiFactory.At(new(0f, 0f), new(40, 40), new(300, 90)), () => selection?.LoadScene(SceneNames.ModeSelection), Key.Escape);
+        var play = ui.Button(canvas, LevelSelectionBtnEventHandler.PlayButtonName, "Play", UiFactory.At(new(0.5f, 1f), new(0, -60), new(420, 110)), () => selection?.LoadScene(SceneNames.Development), Key.Enter);
         play.Interactable = false;
         var message = ui.Label(canvas, "Message", "", 38f, UiFactory.At(new(0.5f, 1f), new(0, -200), new(1500, 60)), bold: true, color: ui.Theme.Coin);
         message.GameObject.SetActive(false);
         var (panel, bar, percent) = ModeSelectionScene.LoadingPanel(ui, canvas, "Loading the level");
 
-        var selection = screen.AddComponent<LevelSelection>(s =>
+        selection = screen.AddComponent<LevelSelection>(s =>
         {
             s.coinsText = coinsText;
             s.levelsInFile = levelsInFile;
@@ -74,7 +78,6 @@ public static class LevelSelectionScene
             s.loadingText = percent;
             s.hideSmartBanner = banner;
         });
-        ui.Button(canvas, "Back", "Back", UiFactory.At(new(0f, 0f), new(40, 40), new(300, 90)), () => selection.LoadScene(SceneNames.ModeSelection), Key.Escape);
     }
 
     // Children in the order the screen expects: 0 picture, 1 lock, 2 highlight, 3 caption, 4 "coming soon".
@@ -94,6 +97,7 @@ public static class LevelSelectionScene
             b.Normal = ui.Theme.Panel;
             b.Hover = ui.Theme.Panel.Lerp(ui.Theme.Accent, 0.25f);
             b.Pressed = ui.Theme.Panel.Lerp(ui.Theme.Accent, 0.4f);
+            b.Disabled = ui.Theme.Panel.Lerp(ui.Theme.BackgroundBottom, 0.5f);
         }).OnClick.Add(handler.Choose);
 
         var picture = ui.Group(go, "Picture", r => r.Anchor(new(0.5f, 0f), new(0, 22), new(TileWidth - 40, 220)));

@@ -71,7 +71,7 @@ public static class ModeSelectionScene
         screen.nextBtn.Interactable = false;
         ui.Button(canvas, "Garage", "Garage", UiFactory.At(new(1f, 1f), new(-40, -60), new(340, 100)), () => screen.LoadVehicleScene(SceneNames.Garage), Key.G);
 
-        screen.messageText = ui.Label(canvas, "Message", "", 38f, UiFactory.At(new(0.5f, 1f), new(0, -200), new(1500, 60)), bold: true, color: ui.Theme.Danger);
+        screen.messageText = ui.Label(canvas, "Message", "", 38f, UiFactory.At(new(0.5f, 1f), new(0, -190), new(1500, 60)), bold: true, color: ui.Theme.Danger);
         screen.messageText.GameObject.SetActive(false);
         (screen.loadingPanel, screen.loadingslider, screen.loadingText) = LoadingPanel(ui, canvas, "Opening the garage");
     }
@@ -92,6 +92,7 @@ public static class ModeSelectionScene
             s.Fill = ui.Theme.Accent;
             s.Track = ui.Theme.PanelOutline.WithAlpha(90);
             s.Interactable = false;
+            s.IsProgressBar = true;
         });
         var percent = ui.Label(panel, "Loading Text", "0%", 35f, UiFactory.At(new(0.5f, 0.5f), new(0, 80), new(400, 60)), bold: true);
         panel.SetActive(false);
@@ -101,7 +102,7 @@ public static class ModeSelectionScene
     private static (UiButton Button, GameObject? Lock) Card(UiFactory ui, GameObject canvas, SceneTypes mode, int slot, ModeSelection screen, PrefsStore store)
     {
         var x = (slot - ((CardOrder.Length - 1) / 2f)) * CardSpacing;
-        var go = ui.Group(canvas, CardName(mode), UiFactory.At(new(0.5f, 0.5f), new(x, 10), CardSize));
+        var go = ui.Group(canvas, CardName(mode), UiFactory.At(new(0.5f, 0.5f), new(x, -20), CardSize));
         go.AddComponent<UiPanel>(p =>
         {
             p.Fill = ui.Theme.Panel;

@@ -16,6 +16,8 @@ public sealed record LevelLoad(IReadOnlyList<LevelData> Levels, LevelData? Curre
 /// <summary>Where each mode's levels live under the content folder, and reading them for a play.</summary>
 public static class LevelFiles
 {
+    private static readonly JsonDocumentOptions CountingOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>The folder of the level files inside the content folder.</summary>
     public const string Folder = "levels";
 
@@ -58,8 +60,13 @@ public static class LevelFiles
         var name = FileName(mode);
         try
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(contentDirectory, Folder, name)), LevelsJsonContext.Default.LevelsFile);
-            var count = file?.Levels?.Count ?? 0;
+            // Only the entries are counted: a level the reader would refuse still has its tile.
+            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDirectory, Folder, name)), CountingOptions);
+            var count = document.RootElement.ValueKind == JsonValueKind.Object
+                        && document.RootElement.TryGetProperty("levels", out var levels)
+                        && levels.ValueKind == JsonValueKind.Array
+                ? levels.GetArrayLength()
+                : 0;
             problem = count == 0 ? $"{name}: levels: is missing" : null;
             return Math.Min(count, LevelFileReader.MaxLevels);
         }

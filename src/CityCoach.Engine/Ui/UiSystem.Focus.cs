@@ -9,7 +9,7 @@ namespace CityCoach.Engine.Ui;
 /// buttons, toggles and sliders a pointer could reach: those of the top-most open modal panel and what is
 /// drawn above it, or of the whole screen when no modal panel is open (canvases that are not
 /// <see cref="UiCanvas.Navigable"/> take part only through their modal panels). A move goes to the nearest
-/// widget in that direction and stops at the last one (no wrapping). The focus shows from the first arrow or
+/// widget within a right angle of that direction and stops at the last one (no wrapping). The focus shows from the first arrow or
 /// pad press and hides again when the mouse is used; while it shows, Enter or the pad's A presses it (the
 /// Enter shortcuts stand down for that frame), Left and Right change a focused slider. Each modal panel
 /// keeps its own focus, so closing a panel gives the focus back to the widget that had it before.
@@ -223,6 +223,13 @@ public sealed partial class UiSystem
         var gap = horizontal
             ? MathF.Max(0f, MathF.Max(to.Y - from.Max.Y, from.Y - to.Max.Y))
             : MathF.Max(0f, MathF.Max(to.X - from.Max.X, from.X - to.Max.X));
+        // Only what lies within a right angle ahead counts: Left at the end of a row must not jump to a
+        // corner button far above it.
+        if (gap > ahead)
+        {
+            return float.MaxValue;
+        }
+
         var offCentre = MathF.Abs(horizontal ? d.Y : d.X);
         return ahead + (SidewaysWeight * gap) + (CentreTieBreak * offCentre);
     }

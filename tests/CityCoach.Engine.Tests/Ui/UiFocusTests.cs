@@ -75,6 +75,24 @@ public sealed class UiFocusTests
     }
 
     [Fact]
+    public void Arrow_PassesOverAWidgetFarOffToTheSide()
+    {
+        var corner = Button(_canvas, "Back", new UiBox(40, 40, 300, 90));
+        var card = Button(_canvas, "Card", new UiBox(150, 300, 300, 500));
+        var below = Button(_canvas, "Next", new UiBox(800, 900, 300, 100));
+        _ui.SetFocus(card);
+        Press(Key.Left);
+
+        Press(Key.Left);
+        Assert.Same(card, _ui.Focused);
+        Press(Key.Up);
+        Assert.Same(corner, _ui.Focused);
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Same(below, _ui.Focused);
+    }
+
+    [Fact]
     public void Focus_DoesNotShowBeforeAKeyOrPad_AndTheFirstPressOnlyShowsIt()
     {
         var enterButton = Button(_canvas, "Main", new UiBox(200, 100, 300, 120));

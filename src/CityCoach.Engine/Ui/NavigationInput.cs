@@ -35,6 +35,9 @@ internal sealed class NavigationInput
     /// <summary>The move asked for this frame.</summary>
     public NavigationDirection Direction { get; private set; }
 
+    /// <summary>The arrow key behind <see cref="Direction"/>, or <see cref="Key.None"/> when the pad asked for it.</summary>
+    public Key DirectionKey { get; private set; }
+
     /// <summary>Enter went down this frame.</summary>
     public bool EnterPressed { get; private set; }
 
@@ -55,11 +58,32 @@ internal sealed class NavigationInput
         PadConfirmPressed = pad.WasPressed(GamepadButton.South);
         PadBackPressed = pad.WasPressed(GamepadButton.East);
         Direction = KeyDirection(input);
+        DirectionKey = ArrowKeyOf(Direction, input);
         var stick = StickDirection(pad);
         if (Direction == NavigationDirection.None)
         {
             Direction = stick;
         }
+    }
+
+    /// <summary>Takes back this frame's move (its key belongs to a shortcut).</summary>
+    public void DropDirection()
+    {
+        Direction = NavigationDirection.None;
+        DirectionKey = Key.None;
+    }
+
+    private static Key ArrowKeyOf(NavigationDirection direction, InputState input)
+    {
+        var key = direction switch
+        {
+            NavigationDirection.Up => Key.Up,
+            NavigationDirection.Down => Key.Down,
+            NavigationDirection.Left => Key.Left,
+            NavigationDirection.Right => Key.Right,
+            _ => Key.None,
+        };
+        return key != Key.None && input.WasPressed(key) ? key : Key.None;
     }
 
     private static NavigationDirection KeyDirection(InputState input)

@@ -11,7 +11,8 @@ namespace CityCoach.Engine.Ui;
 /// <see cref="UiCanvas.Navigable"/> take part only through their modal panels). A move goes to the nearest
 /// widget within a right angle of that direction and stops at the last one (no wrapping). The focus shows from the first arrow or
 /// pad press and hides again when the mouse is used; while it shows, Enter or the pad's A presses it (the
-/// Enter shortcuts stand down for that frame), Left and Right change a focused slider. Each modal panel
+/// Enter shortcuts stand down for that frame), Left and Right change a focused slider; an arrow key that a
+/// shown button has for its shortcut presses that button and leaves the focus where it is. Each modal panel
 /// keeps its own focus, so closing a panel gives the focus back to the widget that had it before.
 /// </summary>
 public sealed partial class UiSystem
@@ -66,6 +67,12 @@ public sealed partial class UiSystem
             FocusVisible = false;
         }
 
+        // An arrow key that a shown button has for its shortcut belongs to that button.
+        if (ShortcutTargetsAnswer(_navigation.DirectionKey))
+        {
+            _navigation.DropDirection();
+        }
+
         var wakes = _navigation.Direction != NavigationDirection.None || _navigation.PadConfirmPressed;
         if (!FocusVisible && !wakes)
         {
@@ -104,6 +111,24 @@ public sealed partial class UiSystem
 
         KeepInScrollView(focusedIndex);
         return enterUsed;
+    }
+
+    private bool ShortcutTargetsAnswer(Key key)
+    {
+        if (key == Key.None)
+        {
+            return false;
+        }
+
+        foreach (var b in _shortcutTargets)
+        {
+            if (b.HasKey(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ForgetLeftScene()

@@ -182,6 +182,22 @@ public sealed class UiFocusTests
     }
 
     [Fact]
+    public void ArrowKeyThatIsAButtonsShortcut_PressesTheButton_AndLeavesTheFocus()
+    {
+        var previous = Button(_canvas, "Previous", new UiBox(100, 800, 300, 120));
+        var next = Button(_canvas, "Next", new UiBox(1400, 800, 300, 120));
+        previous.Shortcut = Key.Left;
+        var previousClicks = Count(previous);
+        _ui.SetFocus(next);
+        Press(Key.Down);
+
+        Press(Key.Left);
+
+        Assert.Equal(1, previousClicks());
+        Assert.Same(next, _ui.Focused);
+    }
+
+    [Fact]
     public void HiddenAndSwitchedOffWidgets_AreSkipped()
     {
         var start = Button(_canvas, "Start", new UiBox(100, 100, 200, 120));

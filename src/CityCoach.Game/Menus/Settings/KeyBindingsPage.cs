@@ -40,7 +40,7 @@ public sealed class KeyBindingsPage : Component
     private DriverKeyMap? _keys;
     private Action[] _handlers = [];
     private bool _capturing;
-    private bool _skipFrame;
+    private long _askedInFrame;
     private DriverAction _action;
     private int _slot;
 
@@ -65,13 +65,13 @@ public sealed class KeyBindingsPage : Component
 
     private DriverKeyMap Keys => _keys ??= DriverKeyMap.In(World);
 
-    /// <summary>Asks for the key of one slot of an action; the key pressed from the next frame on is taken.</summary>
+    /// <summary>Asks for the key of one slot of an action; a key pressed in a later frame is taken.</summary>
     public void BeginCapture(DriverAction action, int slot)
     {
         _action = action;
         _slot = slot;
         _capturing = true;
-        _skipFrame = true;
+        _askedInFrame = World.Time.FrameCount;
         Ask($"Press a key for {NameOf(action)}");
     }
 
@@ -150,9 +150,8 @@ public sealed class KeyBindingsPage : Component
         }
 
         // The press that began the capture (Enter on a focused button) is not the binding.
-        if (_skipFrame)
+        if (World.Time.FrameCount == _askedInFrame)
         {
-            _skipFrame = false;
             return;
         }
 

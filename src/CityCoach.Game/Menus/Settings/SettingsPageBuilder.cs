@@ -108,7 +108,7 @@ public sealed class SettingsPageBuilder(World world, UiFactory ui)
             var y = 130 + (i * 130);
             sliders[i] = ui.Slider(page, names[i], names[i], r => r.Anchor(Top, new Vector2(-140, y), new Vector2(1000, 100), Top));
             var slider = sliders[i];
-            ui.Button(page, $"{names[i]} Down", "−", r => r.Anchor(Top, new Vector2(470, y + 5), new Vector2(170, 90), Top), () => slider.Value -= VolumeStep, keys[i][0]);
+            ui.Button(page, $"{names[i]} Down", "-", r => r.Anchor(Top, new Vector2(470, y + 5), new Vector2(170, 90), Top), () => slider.Value -= VolumeStep, keys[i][0]);
             ui.Button(page, $"{names[i]} Up", "+", r => r.Anchor(Top, new Vector2(660, y + 5), new Vector2(170, 90), Top), () => slider.Value += VolumeStep, keys[i][1]);
         }
 

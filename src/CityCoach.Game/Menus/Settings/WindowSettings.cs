@@ -21,10 +21,28 @@ public sealed class WindowSettings(World world, bool windowFromCommandLine, bool
     /// <summary>Whether the window fills the screen now (F11 flips it too).</summary>
     public bool Fullscreen => world.App.Window.Fullscreen;
 
-    /// <summary>The stored window size's place in <see cref="StoredDisplay.WindowSizes"/>.</summary>
-    public int WindowSize => StoredDisplay.WindowSize(world.Prefs, world.Log);
+    /// <summary>
+    /// The window size in force, as its place in <see cref="StoredDisplay.WindowSizes"/>; -1 for a size given
+    /// on the command line that the settings do not offer.
+    /// </summary>
+    public int WindowSize
+    {
+        get
+        {
+            var window = world.App.Window;
+            for (var i = 0; i < StoredDisplay.WindowSizes.Count; i++)
+            {
+                if (StoredDisplay.WindowSizes[i] == (window.Width, window.Height))
+                {
+                    return i;
+                }
+            }
 
-    /// <summary>The stored frame-rate limit's place in <see cref="StoredDisplay.FpsLimits"/>.</summary>
+            return -1;
+        }
+    }
+
+    /// <summary>The stored frame-rate limit's place in <see cref="StoredDisplay.FpsLimits"/> (in force unless --fps holds it).</summary>
     public int FpsLimit => StoredDisplay.FpsLimit(world.Prefs, world.Log);
 
     /// <summary>The stored choice of when the on-screen controls show.</summary>
@@ -36,7 +54,7 @@ public sealed class WindowSettings(World world, bool windowFromCommandLine, bool
         var window = world.App.Window;
         if (!windowFromCommandLine)
         {
-            var (width, height) = StoredDisplay.WindowSizes[WindowSize];
+            var (width, height) = StoredDisplay.WindowSizes[StoredDisplay.WindowSize(world.Prefs, world.Log)];
             window.SetWindowSize(width, height);
             window.SetFullscreen(StoredDisplay.Fullscreen(world.Prefs, world.Log));
         }

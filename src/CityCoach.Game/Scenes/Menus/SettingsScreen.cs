@@ -23,7 +23,7 @@ public static class SettingsScreen
     /// <summary>Creates the panel, hidden, under <paramref name="canvas"/>.</summary>
     public static GameObject Build(World world, UiFactory ui, GameObject canvas)
     {
-        var panel = ui.Panel(canvas, "Settings Panel", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(1560, 960)), ui.Theme.Panel.WithAlpha(250));
+        var panel = ui.Panel(canvas, "Settings Panel", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(1560, 960)), ui.Theme.Panel.WithAlpha(255));
         panel.GetComponent<UiPanel>()!.Modal = true;
         ui.Label(panel, "Title", "Settings", 50f, r => r.Anchor(new(0.5f, 0f), new(0, 30), new(900, 64), new(0.5f, 0f)), bold: true);
 

@@ -200,4 +200,19 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(keys.IsDefault);
         Assert.False(_world.Prefs.HasKey(StoredKeyBindings.KeyOf(DriverAction.Accelerate)));
     }
+
+    [Theory]
+    [InlineData(Key.Q, PrefsKeys.GlobalVolume, 0.4f)]
+    [InlineData(Key.S, PrefsKeys.GlobalMusic, 0.6f)]
+    [InlineData(Key.Z, PrefsKeys.GlobalSound, 0.4f)]
+    public void VolumeStepKeys_MoveTheirSlider_AndAreHeardAndStored(Key key, string stored, float expected)
+    {
+        Open();
+        Tap(Key.Digit3);
+
+        Tap(key);
+
+        Assert.Equal(expected, _world.Prefs.GetFloat(stored, -1f), 3);
+        Assert.Equal(expected, stored == PrefsKeys.GlobalVolume ? _world.Audio.GlobalVolume : stored == PrefsKeys.GlobalMusic ? _world.Audio.MusicVolume : _world.Audio.EffectsVolume, 3);
+    }
 }

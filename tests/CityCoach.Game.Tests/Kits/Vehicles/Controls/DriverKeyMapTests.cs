@@ -1,5 +1,6 @@
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Kits.Autopilot;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using Xunit;
 
@@ -113,5 +114,25 @@ public sealed class DriverKeyMapTests : IDisposable
         var hud = _drive.Dashboard(_drive.Driver());
 
         Assert.Equal("J", hud.Transform.Find("HornButton")!.Find("Key")!.GameObject.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Autopilot_StartsTheEngineAndHoldsTheHandbrake_WhateverKeysAreBound()
+    {
+        _drive.Driver();
+        _keys.TryBind(DriverAction.Engine, 0, Key.U, out _);
+        _keys.TryBind(DriverAction.Handbrake, 0, Key.J, out _);
+        var engine = new PadButtonTap(DriverBindings.ButtonOf(DriverAction.Engine)!.Value);
+        var writer = new PadDriveWriter();
+
+        engine.Press();
+        _drive.Frames(3, input =>
+        {
+            engine.Write(input);
+            writer.Write(input, DriveIntent.Hold);
+        });
+
+        Assert.Equal(1, _drive.Vehicle.EngineToggles);
+        Assert.True(_drive.Vehicle.HandbrakeOn);
     }
 }

@@ -49,7 +49,7 @@ public sealed record GameBootOptions
 public static class GameApp
 {
     /// <summary>Every scene a player can reach, by name.</summary>
-    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.CityPreview, SceneNames.Development];
+    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.Garage, SceneNames.CityPreview, SceneNames.Development];
 
     /// <summary>Scenes that build the city before they show: a start in them goes through the start-up screen.</summary>
     private static readonly HashSet<string> SlowToPrepare = [SceneNames.CityPreview, SceneNames.Development];

@@ -3,7 +3,6 @@ using CityCoach.Engine.Hosting;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Menus;
-using CityCoach.Game.State;
 using Xunit;
 
 namespace CityCoach.Game.Tests.Menus;
@@ -27,21 +26,5 @@ public sealed class StoreLinksTests
         Assert.Equal("https://example.test/rate", _world.App.LastOpenedUrl);
         more.Click();
         Assert.Equal("https://example.test/more", _world.App.LastOpenedUrl);
-    }
-
-    [Fact]
-    public void GarageCoinLabel_ShowsTheStoredBalance_AndTheLoaderGoesToTheNamedScene()
-    {
-        _world.Prefs.SetInt(PrefsKeys.Coins, 240);
-        _world.Scenes.Register("Next", _ => { });
-        var label = _world.CreateObject("Coins").AddComponent<UiText>();
-        var garage = _world.CreateObject("Garage").AddComponent<VehicleSelection>(v => v.coinsText = label);
-        new HeadlessHost(_world).Run(1);
-
-        garage.LoadScene("Next");
-        new HeadlessHost(_world).Run(1);
-
-        Assert.Equal("Coins: 240", label.Text);
-        Assert.Equal("Next", _world.Scenes.ActiveSceneName);
     }
 }

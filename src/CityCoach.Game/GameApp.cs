@@ -89,7 +89,7 @@ public static class GameApp
         var slowStart = SlowToPrepare.Contains(options.StartScene);
         var afterSplash = slowStart ? options.StartScene : SceneNames.MainMenu;
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui, afterSplash));
-        world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui, options.ContentDirectory));
         world.Scenes.Register(SceneNames.ModeSelection, w => ModeSelectionScene.Build(w, ui));
         world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui));
         world.Scenes.Register(SceneNames.Garage, () => new GarageScene(options.ContentDirectory, ui, world.Log));

@@ -77,6 +77,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         var world = worldReady.GetAwaiter().GetResult();
         var links = new LinkLauncher(DesktopSystems.Current, new SystemProcessStarter(), world.Log);
         world.App.UrlOpener = url => links.Open(url);
+        world.App.ClipboardWriter = text => SetClipboardText(text);
         world.App.Window.Attach(new Backend());
         foreach (var problem in fonts.Problems)
         {

@@ -11,6 +11,8 @@ public static class LevelObjectives
     public static Func<World, LevelOutcomeWatch, IAutopilotObjective>? For(SceneTypes mode) => mode switch
     {
         SceneTypes.CHECK_POINTS => (world, outcome) => new CheckPointObjective(world, outcome),
+        SceneTypes.SIMULATION => (world, outcome) => new StopObjective(world, outcome),
+        SceneTypes.PICK_DROP => (world, outcome) => new StopObjective(world, outcome),
         _ => null,
     };
 }

@@ -6,6 +6,7 @@ using CityCoach.Game.Level;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes.Gameplay.Course;
+using CityCoach.Game.Scenes.Gameplay.Route;
 using CityCoach.Game.State;
 
 namespace CityCoach.Game.Scenes.Gameplay;
@@ -59,6 +60,7 @@ public static class GameplayModes
                 });
                 break;
             case SceneTypes.PICK_DROP:
+                RouteBuilder.Build<PickDropHandler>(world, level, current, GameplayScene.CameraGroundMask);
                 manager.AddComponent<PickAndDropManager>(m =>
                 {
                     m._pickDropLevelHandler = [.. records.Select(r => Record<PickDropLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];
@@ -67,6 +69,7 @@ public static class GameplayModes
                 });
                 break;
             default:
+                RouteBuilder.Build<SimulationHandler>(world, level, current, GameplayScene.CameraGroundMask);
                 manager.AddComponent<SimulationManager>(m =>
                 {
                     m._simulationLevelHandler = [.. records.Select(r => Record<SimulationLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];

@@ -52,6 +52,10 @@ public sealed partial class UIHandler
 
         _exchangeRunning = true;
         SetStopButtonInteractable(false);
+
+        // The gauge has done its job; "parking..." over the open doors would only mislead.
+        checkPointProgressImage?.Enabled = false;
+        parkingProgressText?.Enabled = false;
         SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
         var scene = VehicleSceneManager.instance;
         scene?.activePlayerCamera?.GameObject.SetActive(false);

@@ -82,7 +82,7 @@ public sealed class GameplayRouteTests : IDisposable
 
         Run(3.5f);
         Assert.True(UIHandler.instance.pickDropBtn!.ActiveSelf);
-        Assert.Equal(RouteCounter.ButtonText(BusStopHandler.PickStored), _world.FindObjectOfType<RouteCounter>()!.caption!.Text);
+        Assert.Equal(RouteCounter.ButtonText(CheckPointType.PICK), _world.FindObjectOfType<RouteCounter>()!.caption!.Text);
         Press(pad);
         Assert.True(UIHandler.instance.IsExchangeRunning);
 

@@ -7,7 +7,6 @@ using CityCoach.Game.Kits.Minimap;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes.Gameplay.Course;
-using CityCoach.Game.State;
 
 namespace CityCoach.Game.Scenes.Gameplay.Route;
 
@@ -71,7 +70,7 @@ public static class RouteBuilder
             c.Center = new Vector3(0, VolumeHeight / 2, 0);
             c.Size = new Vector3(VolumeWidth, VolumeHeight, BusStopPlacement.Length);
         });
-        go.AddComponent<MinimapMarker>(m => m.color = stop.Role == CheckPointType.CHECK_POINT ? null : color);
+        go.AddComponent<MinimapMarker>();
         go.AddComponent<T>(h =>
         {
             h.m_CheckPointType = stop.Role;

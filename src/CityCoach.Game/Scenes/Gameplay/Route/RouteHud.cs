@@ -19,7 +19,7 @@ public static class RouteHud
     {
         var canvas = ui.Canvas("Route Canvas");
         var handler = world.FindObjectOfType<UIHandler>(includeInactive: true);
-        var button = ui.Button(canvas, "Stop Button", RouteCounter.OpenDoorsText, UiFactory.At(new(1f, 0.5f), new(-40, 40), new(560, 130)), () => handler?.OnClick_PickDropPassengers());
+        var button = ui.Button(canvas, "Stop Button", RouteCounter.ButtonText(null), UiFactory.At(new(1f, 0.5f), new(-40, 40), new(560, 130)), () => handler?.OnClick_PickDropPassengers());
         var caption = button.GameObject.Transform.GetChild(0).GameObject.GetComponent<UiText>()!;
         caption.FontSize = 38f;
         button.GameObject.SetActive(false);
@@ -65,18 +65,18 @@ public sealed class RouteCounter : Component
     private int _shownStop = -1;
     private int _shownAboard = -1;
     private int _shownPicked = -1;
-    private int _shownPick = -1;
+    private int _shownRole = -2;
 
     /// <summary>The stop label's text for the stop at <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static string StopText(int index, int count) => index >= count ? CompleteText : $"Stop {index + 1} of {count}";
 
     public static string PassengerText(int aboard, int pickedUp) => $"Passengers aboard {aboard}   picked up {pickedUp}";
 
-    /// <summary>What the button says for the stored kind of stop: 1 a pick-up, 0 a drop-off.</summary>
-    public static string ButtonText(int pick) => (pick switch
+    /// <summary>What the button says at a stop of <paramref name="role"/> (none: not known yet), with its key.</summary>
+    public static string ButtonText(CheckPointType? role) => (role switch
     {
-        BusStopHandler.PickStored => PickUpText,
-        BusStopHandler.DropStored => DropOffText,
+        CheckPointType.PICK => PickUpText,
+        CheckPointType.DROP => DropOffText,
         _ => OpenDoorsText,
     }) + "  [" + UiFactory.ShortcutName(DriverBindings.KeysOf(DriverAction.StopButton)[0]) + "]";
 
@@ -91,7 +91,8 @@ public sealed class RouteCounter : Component
         Refresh();
     }
 
-    protected override void Update() => Refresh();
+    // After the frame's sequences, so a button a stop has just shown already names its stop when it is drawn.
+    protected override void LateUpdate() => Refresh();
 
     protected override void OnDestroy()
     {
@@ -123,15 +124,12 @@ public sealed class RouteCounter : Component
             passengerLabel.Text = PassengerText(_shownAboard, _shownPicked);
         }
 
-        // Through the exchange the caption keeps saying what is under way, though a drop-off already stores the next pick-up.
-        if (button is not null && caption is not null && button.Interactable && button.GameObject.ActiveSelf)
+        var role = _route?.Active?.m_CheckPointType;
+        var roleCode = role is { } r ? (int)r : -1;
+        if (caption is not null && roleCode != _shownRole)
         {
-            var pick = World.Prefs.GetInt(PrefsKeys.Pick, 0);
-            if (pick != _shownPick)
-            {
-                _shownPick = pick;
-                caption.Text = ButtonText(pick);
-            }
+            _shownRole = roleCode;
+            caption.Text = ButtonText(role);
         }
     }
 }

@@ -67,7 +67,7 @@ internal static class RouteMeshes
     public static Mesh Beacon(Rgba color)
     {
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0, BeaconHeight / 2, 0), 0.12f, BeaconHeight, 8, Quaternion.Identity, color);
+        b.AddCylinder(new Vector3(0, BeaconHeight / 2, 0), 0.2f, BeaconHeight, 8, Quaternion.Identity, color);
         for (var i = 0; i < Rings; i++)
         {
             var y = 3f + (i * (BeaconHeight - 3f) / (Rings - 1));
@@ -85,7 +85,7 @@ internal static class RouteMeshes
             var angle = MathF.Tau * (s + 0.5f) / RingSegments;
             var centre = new Vector3(MathF.Sin(angle) * radius, y, MathF.Cos(angle) * radius);
             var length = MathF.Tau * radius / RingSegments * 1.05f;
-            b.AddBox(centre, new Vector3(length, 0.35f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + (MathF.PI / 2)), color);
+            b.AddBox(centre, new Vector3(length, 0.7f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + (MathF.PI / 2)), color);
         }
     }
 

@@ -30,10 +30,14 @@ public sealed partial class UIHandler
 
     private bool _exchangeRunning;
 
+    // What the running exchange changes on the passenger count once the doors have closed behind them.
+    private int _boarding;
+    private bool _alighting;
+
     /// <summary>True from the tap of the stop button until the bus is handed back.</summary>
     public bool IsExchangeRunning => _exchangeRunning;
 
-    /// <summary>Passengers on the bus: up with each group that boards, none after a drop-off.</summary>
+    /// <summary>Passengers on the bus: up with each group that has boarded, none after a drop-off; counted when the doors have closed.</summary>
     public int PassengersAboard { get; private set; }
 
     /// <summary>Passengers picked up in the level so far.</summary>
@@ -86,9 +90,7 @@ public sealed partial class UIHandler
                 bus?.wayPointEnter?.SetActive(true);
                 var group = OuterGroup(bus, GlobalScript.currentPassengerProg);
                 group?.SetActive(true);
-                var boarding = FiguresIn(group);
-                PassengersAboard += boarding;
-                PassengersPickedUp += boarding;
+                _boarding = FiguresIn(group);
                 StartSequence(BoardingSequence());
                 break;
             case BusStopHandler.DropStored:
@@ -107,7 +109,7 @@ public sealed partial class UIHandler
                     }
                 }
 
-                PassengersAboard = 0;
+                _alighting = true;
                 World.Prefs.SetInt(PrefsKeys.Pick, BusStopHandler.PickStored);
                 StartSequence(BoardingSequence());
                 break;
@@ -135,6 +137,9 @@ public sealed partial class UIHandler
         scene?.activePlayerCamera?.GameObject.SetActive(true);
         bus?.passengersCamera?.SetActive(false);
         vehicle?.GameObject.GetComponent<Rigidbody>()?.IsKinematic = false;
+        PassengersAboard = _alighting ? 0 : PassengersAboard + _boarding;
+        PassengersPickedUp += _boarding;
+        (_boarding, _alighting) = (0, false);
         _exchangeRunning = false;
         SetStopButtonInteractable(true);
         OnPickPassengers.Raise();

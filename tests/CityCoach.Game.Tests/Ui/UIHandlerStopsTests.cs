@@ -33,6 +33,7 @@ public sealed class UIHandlerStopsTests
         Assert.True(rig.BusBody.IsKinematic);
         Assert.False(bus.doorAnimator.GetBool(UIHandler.DoorsParameter));
         Assert.Equal(0, rig.ProgressLines);
+        Assert.Equal(0, rig.Ui.PassengersPickedUp);
 
         rig.Run(0.2f);
         Assert.False(rig.BusBody.IsKinematic);

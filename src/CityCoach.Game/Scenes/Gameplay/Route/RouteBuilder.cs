@@ -22,8 +22,6 @@ public static class RouteBuilder
 
     public const float VolumeHeight = 4f;
 
-    private static readonly Lazy<Mesh> Bay = new(() => RouteMeshes.Bay(BusStopPlacement.Length));
-
     /// <summary>Builds the route of <paramref name="level"/> with stops of type <typeparamref name="T"/> and returns it.</summary>
     public static BusRoute Build<T>(World world, GameObject root, LevelData level, int groundMask)
         where T : BusStopHandler, new()
@@ -62,7 +60,7 @@ public static class RouteBuilder
         var beacon = world.CreateObject("Beacon", go.Transform);
         beacon.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material, r.CastShadows) = (RouteMeshes.Beacon(color), RouteMeshes.Glowing, false));
         var bay = world.CreateObject("Bay", go.Transform);
-        bay.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material, r.CastShadows) = (Bay.Value, RouteMeshes.Glowing, false));
+        bay.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material, r.CastShadows) = (RouteMeshes.Bay(BusStopPlacement.Length), RouteMeshes.Glowing, false));
 
         go.AddComponent<BoxCollider>(c =>
         {

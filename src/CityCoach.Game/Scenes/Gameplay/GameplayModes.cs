@@ -4,6 +4,7 @@ using CityCoach.Game.City.Anchors;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Level.Data;
+using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes.Gameplay.Course;
 using CityCoach.Game.Scenes.Gameplay.Parking;
 using CityCoach.Game.Scenes.Gameplay.Route;

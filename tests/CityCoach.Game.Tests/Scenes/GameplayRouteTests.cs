@@ -82,7 +82,7 @@ public sealed class GameplayRouteTests : IDisposable
 
         Run(3.5f);
         Assert.True(UIHandler.instance.pickDropBtn!.ActiveSelf);
-        Assert.Equal(RouteCounter.ButtonText(CheckPointType.PICK), _world.FindObjectOfType<RouteCounter>()!.caption!.Text);
+        Assert.Equal(RouteCounter.ButtonText(CheckPointType.PICK, DriverKeyMap.In(_world)), _world.FindObjectOfType<RouteCounter>()!.caption!.Text);
         Press(pad);
         Assert.True(UIHandler.instance.IsExchangeRunning);
 
@@ -110,8 +110,8 @@ public sealed class GameplayRouteTests : IDisposable
 
     private void Press(bool pad)
     {
-        var key = DriverBindings.KeysOf(DriverAction.StopButton)[0];
-        var button = DriverBindings.ButtonOf(DriverAction.StopButton);
+        var key = DriverKeyMap.In(_world).PrimaryKey(DriverAction.StopButton);
+        var button = DriverBindings.ButtonOf(DriverAction.StopButton)!.Value;
         _world.Input.BeginFrame();
         if (pad)
         {

@@ -19,7 +19,7 @@ public static class RouteHud
     {
         var canvas = ui.Canvas("Route Canvas");
         var handler = world.FindObjectOfType<UIHandler>(includeInactive: true);
-        var button = ui.Button(canvas, "Stop Button", RouteCounter.ButtonText(null), UiFactory.At(new(1f, 0.5f), new(-40, 40), new(560, 130)), () => handler?.OnClick_PickDropPassengers());
+        var button = ui.Button(canvas, "Stop Button", RouteCounter.ButtonText(null, DriverKeyMap.In(world)), UiFactory.At(new(1f, 0.5f), new(-40, 40), new(560, 130)), () => handler?.OnClick_PickDropPassengers());
         var caption = button.GameObject.Transform.GetChild(0).GameObject.GetComponent<UiText>()!;
         caption.FontSize = 38f;
         button.GameObject.SetActive(false);
@@ -72,13 +72,13 @@ public sealed class RouteCounter : Component
 
     public static string PassengerText(int aboard, int pickedUp) => $"Passengers aboard {aboard}   picked up {pickedUp}";
 
-    /// <summary>What the button says at a stop of <paramref name="role"/> (none: not known yet), with its key.</summary>
-    public static string ButtonText(CheckPointType? role) => (role switch
+    /// <summary>What the button says at a stop of <paramref name="role"/> (none: not known yet), with its bound key.</summary>
+    public static string ButtonText(CheckPointType? role, DriverKeyMap keys) => (role switch
     {
         CheckPointType.PICK => PickUpText,
         CheckPointType.DROP => DropOffText,
         _ => OpenDoorsText,
-    }) + "  [" + UiFactory.ShortcutName(DriverBindings.KeysOf(DriverAction.StopButton)[0]) + "]";
+    }) + "  [" + UiFactory.ShortcutName(keys.PrimaryKey(DriverAction.StopButton)) + "]";
 
     protected override void Start()
     {
@@ -129,7 +129,7 @@ public sealed class RouteCounter : Component
         if (caption is not null && roleCode != _shownRole)
         {
             _shownRole = roleCode;
-            caption.Text = ButtonText(role);
+            caption.Text = ButtonText(role, DriverKeyMap.In(World));
         }
     }
 }

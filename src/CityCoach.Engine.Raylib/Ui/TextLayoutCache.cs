@@ -40,7 +40,7 @@ internal sealed class TextLayoutCache
         private float _size;
         private bool _bold;
 
-        public List<string> Lines { get; private set; } = [];
+        public List<string> Lines { get; } = [];
 
         public List<float> Widths { get; } = [];
 
@@ -52,8 +52,23 @@ internal sealed class TextLayoutCache
         public void Fill(UiText text, float maxWidth, float size, Font font)
         {
             (_source, _maxWidth, _size, _bold) = (text.Text, maxWidth, size, text.Bold);
-            Lines = TextDrawing.Lines(text.Text, maxWidth, s => MeasureTextEx(font, s, size, 0).X);
+            Lines.Clear();
             Widths.Clear();
+
+            // Labels that change while playing (a speed readout, the clock) are one short line: laid out
+            // without splitting, so a change allocates nothing.
+            if (!text.Text.Contains('\n'))
+            {
+                var width = MeasureTextEx(font, text.Text, size, 0).X;
+                if (width <= maxWidth)
+                {
+                    Lines.Add(text.Text);
+                    Widths.Add(width);
+                    return;
+                }
+            }
+
+            Lines.AddRange(TextDrawing.Lines(text.Text, maxWidth, s => MeasureTextEx(font, s, size, 0).X));
             foreach (var line in Lines)
             {
                 Widths.Add(MeasureTextEx(font, line, size, 0).X);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using CityCoach.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,6 +33,22 @@ internal sealed class TextLayoutCache
         return layout;
     }
 
+    // Raylib's string overload converts the text to UTF-8 on the managed heap; a short line is converted
+    // on the stack instead.
+    private static unsafe float MeasureLine(Font font, string line, float size)
+    {
+        const int StackBytes = 256;
+        if (Encoding.UTF8.GetMaxByteCount(line.Length) >= StackBytes)
+        {
+            return MeasureTextEx(font, line, size, 0).X;
+        }
+
+        var utf8 = stackalloc byte[StackBytes];
+        var length = Encoding.UTF8.GetBytes(line, new Span<byte>(utf8, StackBytes - 1));
+        utf8[length] = 0;
+        return MeasureTextEx(font, (sbyte*)utf8, size, 0).X;
+    }
+
     /// <summary>One label's laid-out lines.</summary>
     internal sealed class Layout
     {
@@ -59,7 +76,7 @@ internal sealed class TextLayoutCache
             // without splitting, so a change allocates nothing.
             if (!text.Text.Contains('\n'))
             {
-                var width = MeasureTextEx(font, text.Text, size, 0).X;
+                var width = MeasureLine(font, text.Text, size);
                 if (width <= maxWidth)
                 {
                     Lines.Add(text.Text);
@@ -68,7 +85,14 @@ internal sealed class TextLayoutCache
                 }
             }
 
-            Lines.AddRange(TextDrawing.Lines(text.Text, maxWidth, s => MeasureTextEx(font, s, size, 0).X));
+            FillWrapped(text.Text, maxWidth, size, font);
+        }
+
+        // Apart from Fill: the measuring closure captures the face, and a method that holds a closure makes
+        // it on entry, whichever way it goes.
+        private void FillWrapped(string text, float maxWidth, float size, Font font)
+        {
+            Lines.AddRange(TextDrawing.Lines(text, maxWidth, s => MeasureTextEx(font, s, size, 0).X));
             foreach (var line in Lines)
             {
                 Widths.Add(MeasureTextEx(font, line, size, 0).X);

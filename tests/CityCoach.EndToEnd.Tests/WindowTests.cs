@@ -56,8 +56,7 @@ public sealed class WindowTests(XvfbDisplay display)
         var result = GameProcess.Run(["bench", "gameplay", "--frames", "5", "--size", "800x600"], display.Name, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
-        var lines = result.Stdout.Split('
-', StringSplitOptions.RemoveEmptyEntries);
+        var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, lines.Length);
         Assert.All(lines, line => Assert.Matches(@" alloc_bytes_per_frame=\d+\.\d rss_mib=[1-9]\d*\.\d size=800x600 ", line));
     }

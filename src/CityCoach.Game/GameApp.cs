@@ -1,10 +1,10 @@
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Rendering;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles.Audio;
+using CityCoach.Game.Menus.Settings;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Scenes.Menus;
@@ -34,6 +34,12 @@ public sealed record GameBootOptions
 
     /// <summary>A level index (from 0) to play, as level selection would set it; null plays the first.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>True when the command line set the window (size or fullscreen) for this run, over the stored settings.</summary>
+    public bool WindowFromCommandLine { get; init; }
+
+    /// <summary>True when the command line set the frame-rate cap for this run, over the stored limit.</summary>
+    public bool FpsFromCommandLine { get; init; }
 }
 
 /// <summary>
@@ -43,7 +49,7 @@ public sealed record GameBootOptions
 public static class GameApp
 {
     /// <summary>Every scene a player can reach, by name.</summary>
-    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.Garage, SceneNames.CityPreview, SceneNames.Development];
+    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.ModeSelection, SceneNames.LevelSelection, SceneNames.Garage, SceneNames.CityPreview, SceneNames.Development];
 
     /// <summary>Scenes that build the city before they show: a start in them goes through the start-up screen.</summary>
     private static readonly HashSet<string> SlowToPrepare = [SceneNames.CityPreview, SceneNames.Development];
@@ -63,7 +69,7 @@ public static class GameApp
         GlobalScript.currentLevel = options.StartLevel ?? 0;
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
-        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(StoredChoice.Graphics(world.Prefs, world.Log))));
+        SettingsAtStart.Apply(world, options.WindowFromCommandLine, options.FpsFromCommandLine);
         CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
         var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
         ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;
@@ -85,7 +91,7 @@ public static class GameApp
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui, afterSplash));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui, options.ContentDirectory));
         world.Scenes.Register(SceneNames.ModeSelection, w => ModeSelectionScene.Build(w, ui));
-        world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui, options.ContentDirectory));
         world.Scenes.Register(SceneNames.Garage, () => new GarageScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.CityPreview, () => new CityPreviewScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.Development, () => new DevelopmentScene(options.ContentDirectory, ui, world.Log));

@@ -36,8 +36,10 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     /// <summary>Game seconds the bus may be held out of the driver's control before the autopilot answers the dialog holding it.</summary>
     public const float HeldSeconds = 1f;
 
-    private readonly KeyTap _enter = new(DriverBindings.KeysOf(DriverAction.StopButton)[0]);
-    private readonly KeyTap _engine = new(DriverBindings.KeysOf(DriverAction.Engine)[0]);
+    // Enter is the panels' own key; the engine goes by the pad's fixed button, so rebinding the keys never
+    // strands the autopilot.
+    private readonly KeyTap _enter = new(Key.Enter);
+    private readonly PadButtonTap _engine = new(DriverBindings.ButtonOf(DriverAction.Engine)!.Value);
     private VehicleController? _vehicle;
     private IAutopilotObjective? _objective;
     private double _nextEnter;

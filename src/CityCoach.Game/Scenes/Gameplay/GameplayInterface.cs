@@ -15,8 +15,6 @@ namespace CityCoach.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayInterface
 {
-    public const string KeyHints = KeyHintLine.Always;
-
     // The hints sit on a dark plate so they read on a bright sky as well as on the road.
     private static readonly Rgba HintPlate = new(8, 12, 20, 170);
     private const float HintPadding = 12f;
@@ -25,6 +23,8 @@ public static class GameplayInterface
     public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
     {
         var canvas = ui.Canvas("Gameplay Canvas");
+        // The arrow keys steer here; only the level's and the dialogs' panels take the keyboard focus.
+        canvas.GetComponent<UiCanvas>()!.Navigable = false;
         var dashboard = new DashboardBuilder(world, ui).Build(canvas, driver, camera, revScale);
         dashboard.gauges = link;
         dashboard.health = link;
@@ -42,7 +42,7 @@ public static class GameplayInterface
 
         var plate = ui.Panel(canvas, "Key Hints", UiFactory.At(new(0f, 0f), new(330, 16), new(470, 116)), HintPlate, radius: 16f);
         plate.GetComponent<UiPanel>()!.BlocksPointer = false;
-        var hints = ui.Label(plate, "Text", KeyHints, 21f, r => r.Stretch(HintPadding), color: ui.Theme.Text, align: TextAlign.Left);
+        var hints = ui.Label(plate, "Text", KeyHintLine.Compose(DriverKeyMap.In(world)), 21f, r => r.Stretch(HintPadding), color: ui.Theme.Text, align: TextAlign.Left);
         hints.Wrap = true;
 
         var handler = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>

@@ -14,7 +14,8 @@ namespace CityCoach.Game.Level.Autopilot;
 /// Plays a level as a player would, through the same keys and gamepad input: presses Enter until the level
 /// runs (the first press finishes the intro, the next presses the start button; the pause panel's resume
 /// button answers it too), starts the engine with F, then drives to each target of the objective in
-/// turn; a dialog that holds the bus is answered with Enter too. The host runs it before every frame, after
+/// turn; a dialog that holds the bus is answered with Enter too, and so is a stop's button when the objective
+/// asks for it. The host runs it before every frame, after
 /// reading the devices, as scripted input: what it writes is that frame's input, seen by the interface's key
 /// shortcuts and the driver's controls alike. The outcome is read by <see cref="LevelOutcomeWatch"/> from the
 /// gameplay screen; the autopilot gives the level up itself when the road graph has no way to a target.
@@ -90,7 +91,9 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
         // A dialog that holds the bus (a service offer) is answered with its main key, as on the start panel.
         var vehicle = _vehicle!;
         _heldFor = vehicle.canControl ? 0f : _heldFor + world.Time.DeltaTime;
-        if (_heldFor > HeldSeconds && realTime >= _nextEnter)
+        var answersHold = _heldFor > HeldSeconds && !_objective!.IsFinished;
+        var prompted = _objective is IPressingObjective { WantsPress: true };
+        if ((answersHold || prompted) && realTime >= _nextEnter)
         {
             _nextEnter = realTime + StartTapSeconds;
             _enter.Press();

@@ -110,8 +110,8 @@ public sealed class GameplayRouteTests : IDisposable
 
     private void Press(bool pad)
     {
-        var key = DriverBindings.KeysOf(DriverAction.StopButton)[0];
-        var button = DriverBindings.ButtonOf(DriverAction.StopButton);
+        var key = DriverBindings.DefaultKeysOf(DriverAction.StopButton)[0];
+        var button = DriverBindings.ButtonOf(DriverAction.StopButton) ?? throw new InvalidOperationException("The stop button has a pad button.");
         _world.Input.BeginFrame();
         if (pad)
         {

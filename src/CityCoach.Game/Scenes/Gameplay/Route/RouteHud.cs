@@ -78,7 +78,7 @@ public sealed class RouteCounter : Component
         CheckPointType.PICK => PickUpText,
         CheckPointType.DROP => DropOffText,
         _ => OpenDoorsText,
-    }) + "  [" + UiFactory.ShortcutName(DriverBindings.KeysOf(DriverAction.StopButton)[0]) + "]";
+    }) + "  [" + UiFactory.ShortcutName(DriverBindings.DefaultKeysOf(DriverAction.StopButton)[0]) + "]";
 
     protected override void Start()
     {

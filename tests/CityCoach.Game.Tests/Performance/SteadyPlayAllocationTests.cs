@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
@@ -24,6 +25,12 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     // then run down the first street, before the scripted weave first meets a kerb wall.
     private const int DrivingWarmupFrames = 200;
     private const int MenuWarmupFrames = 120;
+
+    // At a stop: the level starts, the gauge empties and the doors open well within this; the passengers then
+    // walk for 7 s (350 frames), a second of warm-up and the measured frames inside that walk.
+    private const int StopArrivalFrameLimit = 1500;
+    private const int WalkWarmupFrames = 50;
+    private const int WalkMeasuredFrames = 250;
 
     // Driving measures zero today. The margin lets a rare one-off through (a text first shown, a list
     // that grows once to its working size) but not one object a frame, the smallest of which is 24 bytes.
@@ -55,9 +62,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     [Fact]
     public void MainMenu_SteadyFrames_AllocateNothing()
     {
-        Run(0, MenuWarmupFrames, drive: false);
+        Run(0, MenuWarmupFrames, player: null);
 
-        var bytes = Run(0, MeasuredFrames, drive: false);
+        var bytes = Run(0, MeasuredFrames, player: null);
 
         Assert.Equal(0, bytes);
     }
@@ -66,29 +73,49 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     public void Driving_SteadyFrames_StayWithinTheBudget()
     {
         _world.Scenes.LoadSceneNow(SceneNames.Development);
-        Run(0, DrivingWarmupFrames, drive: true);
+        Run(0, DrivingWarmupFrames, GameplayBenchmarkDrive.Apply);
         var bus = PlayerVehicleLink.Vehicle!;
         Assert.True(bus.engineRunning, "the scripted player has started the engine");
         Assert.True(UIHandler.instance!.miniMap!.ActiveInHierarchy, "the minimap is up");
 
-        var bytes = Run(DrivingWarmupFrames, MeasuredFrames, drive: true);
+        var bytes = Run(DrivingWarmupFrames, MeasuredFrames, GameplayBenchmarkDrive.Apply);
 
         Assert.True(bus.speed > 5f, $"the bus drives ({bus.speed:F1} km/h)");
         var perFrame = (double)bytes / MeasuredFrames;
         Assert.True(perFrame <= DrivingBudgetBytesPerFrame, $"{perFrame:F1} bytes a frame");
     }
 
-    private long Run(int firstFrame, int frames, bool drive)
+    [Fact]
+    public void StopExchange_FramesWhileThePassengersWalk_StayWithinTheBudget()
+    {
+        var stop = new GameplayBenchmarkStop();
+        stop.Prepare(_world);
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        var frame = 0;
+        while (!stop.PassengersWalking && frame < StopArrivalFrameLimit)
+        {
+            Run(frame++, 1, stop.Apply);
+        }
+
+        Assert.True(stop.PassengersWalking, "the scripted player has pulled in and pressed the stop button");
+        Run(frame, WalkWarmupFrames, stop.Apply);
+        frame += WalkWarmupFrames;
+
+        var bytes = Run(frame, WalkMeasuredFrames, stop.Apply);
+
+        Assert.True(stop.PassengersWalking, "the passengers still walk at the end of the measured frames");
+        var perFrame = (double)bytes / WalkMeasuredFrames;
+        Assert.True(perFrame <= DrivingBudgetBytesPerFrame, $"{perFrame:F1} bytes a frame");
+    }
+
+    private long Run(int firstFrame, int frames, Action<InputState, float>? player)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             _world.Input.BeginFrame();
             _world.Input.SetScreenSize(Screen);
-            if (drive)
-            {
-                GameplayBenchmarkDrive.Apply(_world.Input, (firstFrame + i) * Step);
-            }
+            player?.Invoke(_world.Input, (firstFrame + i) * Step);
 
             _world.Frame(Step);
         }

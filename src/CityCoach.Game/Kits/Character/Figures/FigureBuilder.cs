@@ -118,21 +118,18 @@ public static class FigureBuilder
 
     private static void AddArms(MeshBuilder b, FigureLook look, FigurePose pose, int phase, float width, float shoulder, float scale)
     {
-        var half = ArmLength * scale / 2;
+        var arm = ArmLength * scale;
         foreach (var side in Sides)
         {
-            var (upperArm, elbow) = pose switch
+            var swing = pose switch
             {
                 FigurePose.Walking => WalkCycle.Arm(phase, side),
-                FigurePose.Sitting => (SittingArmRadians, 0f),
-                _ => (0f, 0f),
+                FigurePose.Sitting => SittingArmRadians,
+                _ => 0f,
             };
-            var forearm = upperArm + elbow;
             var joint = new Vector3(side * ((width / 2) + 0.05f), shoulder, 0);
-            var elbowJoint = joint + (Down(upperArm) * half);
-            b.AddBox(joint + (Down(upperArm) * (half / 2)), new(0.085f, half + 0.02f, 0.11f), Forward(upperArm), look.Top, withBottom: false);
-            b.AddBox(elbowJoint + (Down(forearm) * (half / 2)), new(0.08f, half, 0.1f), Forward(forearm), look.Top, withBottom: false);
-            b.AddBox(elbowJoint + (Down(forearm) * (half + 0.04f)), new(0.08f, 0.1f, 0.1f), Forward(forearm), look.Skin, withBottom: false);
+            b.AddBox(joint + (Down(swing) * (arm / 2)), new(0.085f, arm, 0.11f), Forward(swing), look.Top, withBottom: false);
+            b.AddBox(joint + (Down(swing) * (arm + 0.04f)), new(0.08f, 0.1f, 0.1f), Forward(swing), look.Skin, withBottom: false);
         }
     }
 

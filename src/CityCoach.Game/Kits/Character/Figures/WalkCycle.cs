@@ -19,7 +19,6 @@ public static class WalkCycle
     private const float HipSwingDegrees = 22f;
     private const float KneeBendDegrees = 42f;
     private const float ArmSwingDegrees = 20f;
-    private const float ElbowBendDegrees = 18f;
 
     /// <summary>The phase a figure shows after walking <paramref name="distanceM"/> from where it set off.</summary>
     public static int PhaseAt(float distanceM)
@@ -41,13 +40,10 @@ public static class WalkCycle
         return (Radians(HipSwingDegrees) * MathF.Sin(angle), Radians(KneeBendDegrees) * MathF.Max(0f, MathF.Cos(angle)));
     }
 
-    /// <summary>One arm at a phase, in radians forward from straight down, and the bend of its elbow.</summary>
-    public static (float Shoulder, float Elbow) Arm(int phase, float side)
-    {
+    /// <summary>One arm at a phase, in radians forward from straight down.</summary>
+    public static float Arm(int phase, float side) =>
         // An arm swings with the opposite leg, so against the leg on its own side.
-        var swing = -MathF.Sin(Angle(phase, side));
-        return (Radians(ArmSwingDegrees) * swing, Radians(ElbowBendDegrees) * (0.5f + (0.5f * MathF.Max(0f, swing))));
-    }
+        -Radians(ArmSwingDegrees) * MathF.Sin(Angle(phase, side));
 
     private static float Angle(int phase, float side) =>
         (2 * MathF.PI * phase / Phases) + (side > 0 ? MathF.PI : 0f);

@@ -52,7 +52,7 @@ public sealed class FigureBuilderTests
             Assert.True(mesh.Bounds.Max.Y <= standing.Max.Y + 1e-3f, "walking never makes a figure taller");
 
             // The left foot's forward reach: the left leg is the one at −X.
-            reach.Add(mesh.Positions.Where(p => p.X < 0 && p.Y < 0.1f).Max(p => p.Z));
+            reach.Add(mesh.Positions.Where(p => p.X < 0 && p.Y < 0.3f).Max(p => p.Z));
         }
 
         Assert.True(reach.Max() - reach.Min() > 0.4f, "the left foot goes well forward and back over a loop");

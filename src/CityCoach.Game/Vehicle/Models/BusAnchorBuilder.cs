@@ -100,13 +100,14 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
     }
 
     /// <summary>
-    /// Stands on the pavement ahead of the front door, between the kerb and where a shelter stands, and
-    /// looks back along the bus: the waiting group, both doors and the way out down the pavement are in view.
+    /// Stands on the pavement a little ahead of the front door, level with the stop's sign so that its pole
+    /// stays out of the picture, between the kerb and where a shelter stands, and looks back along the bus:
+    /// the waiting group, both doors and the way out down the pavement are in view.
     /// </summary>
     private GameObject StopCamera(float frontDoorZ, float exitDoorZ)
     {
-        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 2.3f, frontDoorZ + 5f));
-        var look = new Vector3(S * (layout.HalfWidth + 0.3f), 1f, ((frontDoorZ + exitDoorZ) / 2) - 1f) - camera.Transform.LocalPosition;
+        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 2.5f, frontDoorZ + 2.3f));
+        var look = new Vector3(S * (layout.HalfWidth + 0.3f), 0.9f, ((frontDoorZ + exitDoorZ) / 2) - 1.5f) - camera.Transform.LocalPosition;
         camera.Transform.LocalRotation = MeshShapes.RotationFromZ(Vector3.Normalize(look));
         camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
         camera.SetActive(false);

@@ -106,7 +106,9 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
     /// </summary>
     private GameObject StopCamera(float frontDoorZ, float exitDoorZ)
     {
-        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 2.5f, frontDoorZ + 2.3f));
+        // Clear of the bus's nose too, or an outward-opening front door fills the picture.
+        var ahead = MathF.Max(frontDoorZ + 2.3f, layout.FrontZ + 1.5f);
+        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 2.5f, ahead));
         var look = new Vector3(S * (layout.HalfWidth + 0.3f), 0.9f, ((frontDoorZ + exitDoorZ) / 2) - 1.5f) - camera.Transform.LocalPosition;
         camera.Transform.LocalRotation = MeshShapes.RotationFromZ(Vector3.Normalize(look));
         camera.AddComponent<Camera>(c => c.FieldOfView = 55f);

@@ -106,6 +106,23 @@ public sealed class PassengerExchangeTests : IDisposable
     }
 
     [Fact]
+    public void WalkingPassengers_AllocateNothingFromFrameToFrame()
+    {
+        AddRoadAndPavement();
+        var rig = new StopExchangeRig(_world, Shipped.vehicles[1], Vector3.Zero, Quaternion.Identity);
+        rig.Bus.wayPointManager!.SetActive(true);
+        rig.Bus.passengerOuter[1].SetActive(true);
+        rig.Bus.passengerExiting[0].SetActive(true);
+        rig.Run(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run(60);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Contains(rig.Bus.passengerOuter[1].Transform.Children, w => w.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AtTheCitysStops_PassengersKeepToThePavementAndClearOfTheShelter_WhereverTheBusPulledIn()
     {
         var city = CityTestMaps.ShippedCity;

@@ -80,6 +80,8 @@ internal sealed class StopExchangeRig
         EndStop();
     }
 
+    public void Run(int frames) => _host.Run(frames);
+
     /// <summary>Ground height under a world point, from the colliders a passenger stands on.</summary>
     public float GroundAt(Vector3 point)
     {

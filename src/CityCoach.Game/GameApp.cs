@@ -43,7 +43,7 @@ public sealed record GameBootOptions
 public static class GameApp
 {
     /// <summary>Every scene a player can reach, by name.</summary>
-    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.CityPreview, SceneNames.Development];
+    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.Garage, SceneNames.CityPreview, SceneNames.Development];
 
     /// <summary>Scenes that build the city before they show: a start in them goes through the start-up screen.</summary>
     private static readonly HashSet<string> SlowToPrepare = [SceneNames.CityPreview, SceneNames.Development];
@@ -83,7 +83,7 @@ public static class GameApp
         var slowStart = SlowToPrepare.Contains(options.StartScene);
         var afterSplash = slowStart ? options.StartScene : SceneNames.MainMenu;
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui, afterSplash));
-        world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui, options.ContentDirectory));
         world.Scenes.Register(SceneNames.ModeSelection, w => ModeSelectionScene.Build(w, ui));
         world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui));
         world.Scenes.Register(SceneNames.Garage, () => new GarageScene(options.ContentDirectory, ui, world.Log));

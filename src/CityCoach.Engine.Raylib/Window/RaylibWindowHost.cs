@@ -76,6 +76,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         var world = worldReady.GetAwaiter().GetResult();
         var links = new LinkLauncher(DesktopSystems.Current, new SystemProcessStarter(), world.Log);
         world.App.UrlOpener = url => links.Open(url);
+        world.App.ClipboardWriter = text => SetClipboardText(text);
         foreach (var problem in fonts.Problems)
         {
             world.Log.Warn(problem);

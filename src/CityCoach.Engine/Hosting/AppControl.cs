@@ -1,9 +1,9 @@
 namespace CityCoach.Engine.Hosting;
 
 /// <summary>
-/// What the game asks of the platform around it: to quit, to open an address in the user's browser, and to
-/// hold back work until the first frame is on screen. The host acts on a quit request after the current
-/// frame; opening addresses is delegated to the host.
+/// What the game asks of the platform around it: to quit, to open an address in the user's browser, to put
+/// text on the clipboard, and to hold back work until the first frame is on screen. The host acts on a quit request after the current
+/// frame; opening addresses and the clipboard are delegated to the host.
 /// </summary>
 public sealed class AppControl
 {
@@ -21,6 +21,12 @@ public sealed class AppControl
     /// <summary>The last address the game asked to open.</summary>
     public string? LastOpenedUrl { get; private set; }
 
+    /// <summary>Puts text on the system clipboard; the host sets it. Without a host the text is only recorded.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The last text the game put on the clipboard.</summary>
+    public string? LastCopiedText { get; private set; }
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
@@ -29,6 +35,13 @@ public sealed class AppControl
     {
         LastOpenedUrl = url;
         UrlOpener?.Invoke(url);
+    }
+
+    /// <summary>Asks the host to put text on the clipboard.</summary>
+    public void CopyToClipboard(string text)
+    {
+        LastCopiedText = text;
+        ClipboardWriter?.Invoke(text);
     }
 
     /// <summary>

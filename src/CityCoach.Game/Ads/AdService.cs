@@ -37,6 +37,9 @@ public sealed class AdService : IWorldSystem
         network.RewardedVideoCompleted.Add(_ => OnRewardCompleted());
     }
 
+    /// <summary>The addresses the game opens.</summary>
+    public AdLinks Links => _links;
+
     /// <summary>The network behind the facade, whose state the interface draws.</summary>
     public SimulatedAdNetwork Network => _network;
 
@@ -75,6 +78,9 @@ public sealed class AdService : IWorldSystem
 
     /// <summary>Opens the maker's listing of other games.</summary>
     public void MoreApps() => Open(_links.MoreApps, nameof(AdLinks.MoreApps));
+
+    /// <summary>Opens the privacy policy.</summary>
+    public void PrivacyPolicy() => Open(_links.PrivacyPolicy, nameof(AdLinks.PrivacyPolicy));
 
     private void OnRewardCompleted()
     {

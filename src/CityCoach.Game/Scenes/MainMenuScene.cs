@@ -3,108 +3,141 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
-using CityCoach.Game.Analytics;
-using CityCoach.Game.Audio;
+using CityCoach.Game.Kits.DailyRewards;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
 using CityCoach.Game.Scenes.Menus;
-using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 
 namespace CityCoach.Game.Scenes;
 
-/// <summary>Builds the main menu screen.</summary>
-public static class MainMenuScene
+/// <summary>
+/// Builds the main menu screen. Its buttons are made in reading order (the big ones, the side column, the
+/// bottom row), so moving a focus through them goes the way the eye does; the panels come after them so
+/// they are drawn over the menu, the exit question and the first-start overlay over everything.
+/// </summary>
+public static partial class MainMenuScene
 {
     public const string ExitPanelName = "Exit Panel";
     public const string QuitQuestion = "Quit CityCoach?";
+    public const string PolicyPanelName = "Policy Panel";
+    public const string LoadingOverlayName = "Loading Overlay";
+    public const string SceneLoadingPanelName = "Scene Loading Panel";
 
-    /// <summary>Creates the scene's objects.</summary>
-    public static void Build(World world, UiFactory ui)
+    private const float SmallCaption = 30f;
+
+    /// <summary>Creates the scene's objects; the daily rewards come from <paramref name="contentDirectory"/>.</summary>
+    public static void Build(World world, UiFactory ui, string contentDirectory)
     {
+        var rewards = RewardService(world, contentDirectory);
+        MainMenu? menu = null;
+
         var canvas = ui.Canvas("Main Menu Canvas");
         ui.Backdrop(canvas);
-        ui.Label(canvas, "Title", "CityCoach", 132f, UiFactory.At(new(0.5f, 0.3f), Vector2.Zero, new(1400, 180)), bold: true, color: ui.Theme.Accent);
-        var coins = ui.Panel(canvas, "CoinsContainer", UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
+        var background = ui.Group(canvas, "Background", r => r.Stretch());
+        ui.Label(background, "Title", "CityCoach", 132f, UiFactory.At(new(0.5f, 0.2f), Vector2.Zero, new(1400, 180)), bold: true, color: ui.Theme.Accent);
+        ui.Label(background, "Tagline", "Drive the city. Keep the timetable.", 40f, UiFactory.At(new(0.5f, 0.2f), new(0, 110), new(1400, 60)), color: ui.Theme.MutedText);
+        var coins = ui.Panel(background, MainMenu.CoinsContainerName, UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
         var coinsText = ui.Label(coins, "Coins Text", "", 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
 
+        var play = ui.Button(background, "Play Button", "Play", UiFactory.At(new(0.5f, 0.5f), new(0, -30), new(640, 140)), () => menu?.LoadScene(SceneNames.ModeSelection), Key.Enter);
+        CaptionOf(play).FontSize = 56f;
+        ui.Button(background, "Garage Button", "Garage", UiFactory.At(new(0.5f, 0.5f), new(0, 110), new(640, 110)), () => menu?.LoadVehicleGarage(SceneNames.Garage), Key.G);
+        Small(ui.Button(background, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 225), new(460, 84)), () => menu?.LoadVehicleGarage(SceneNames.CityPreview), Key.E));
+
+        ui.Button(background, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () => menu?.WatchCoinsVideo(), Key.V);
+        ui.Button(background, "Daily Reward Button", "Daily reward", UiFactory.At(new(1f, 0f), new(-40, 276), new(420, 96)), () => menu?.DailyReward(), Key.D);
+
+        BottomRow(ui, background, 0, "Settings Button", "Settings", () => menu?.ToggleSettings(), Key.S);
+        BottomRow(ui, background, 1, "Rate Button", "Rate us", () => menu?.RateUs(), Key.R);
+        BottomRow(ui, background, 2, "More Games Button", "More games", () => menu?.MoreGames(), Key.M);
+        BottomRow(ui, background, 3, "Share Button", "Share", () => menu?.NativeShare(), Key.L);
+        BottomRow(ui, background, 4, "Privacy Button", "Privacy", () => menu?.PolicyShow(), Key.P);
+        BottomRow(ui, background, 5, "Quit Button", "Quit", () => menu?.ToggleExit(), Key.Escape);
+
+        var (toastBox, toast) = Toast(ui, canvas);
+        var dailyRewards = DailyRewardsWindow(ui, canvas, rewards);
+        var policy = PolicyPanel(ui, canvas, () => menu);
+        var settings = SettingsScreen.Build(world, ui, canvas);
+        var sceneLoading = SceneLoadingPanel(ui, canvas);
+        var exit = ExitPanel(ui, canvas, () => menu);
+        var overlay = LoadingOverlay(ui, canvas, () => menu);
+
         world.CreateObject("Scene Registry").AddComponent<SceneManagerGame>();
-        var menu = world.CreateObject("Main Menu");
-        var videos = menu.AddComponent<RewardedVideoAd>();
-        menu.AddComponent<MainMenu>(m => m.coinsText = coinsText);
-
-        ui.Button(canvas, "Course Button", "Checkpoint course", UiFactory.At(new(0.5f, 0.5f), new(0, -20), new(620, 110)), () => Play(world, SceneTypes.CHECK_POINTS), Key.K);
-        ui.Button(canvas, "Drive Button", "Free drive", UiFactory.At(new(0.5f, 0.5f), new(0, 110), new(620, 110)), () => Play(world, SceneTypes.SIMULATION), Key.D);
-
-        ui.Button(canvas, "Explore Button", "Explore the city", UiFactory.At(new(0.5f, 0.5f), new(0, 240), new(620, 110)), () =>
+        var banner = world.CreateObject("Smart Banner");
+        banner.AddComponent<PanelAds>(p => p.intersetial = false);
+        var menuObject = world.CreateObject("Main Menu");
+        var videos = menuObject.AddComponent<RewardedVideoAd>();
+        menu = menuObject.AddComponent<MainMenu>(m =>
         {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            world.Scenes.LoadSceneAsync(SceneNames.CityPreview);
-        }, Key.Enter);
+            m.exitPanel = exit;
+            m.policyPanel = policy.Panel;
+            m.settingsPanel = settings;
+            m.dailyRewardsPanel = dailyRewards;
+            m.coinsText = coinsText;
+            m.policyText = policy.Text;
+            m.policyBtnText = policy.ButtonText;
+            m.policyObjs = policy.SecondButton;
+            m.policyQuit = policy.Quit;
+            m.background = background;
+            m.loading = overlay.Overlay;
+            m.loadingFill = overlay.Fill;
+            m.loadingFillWidth = OverlayBarWidth;
+            m.smartBannerObject = banner;
+            m.rewardedVideo = videos;
+            m.loadingPanel = sceneLoading.Panel;
+            m.loadingslider = sceneLoading.Slider;
+            m.loadingText = sceneLoading.Percent;
+            m.toastBox = toastBox;
+            m.toast = toast;
+            m.rewards = rewards;
+        });
+    }
 
-        GameObject? settings = null;
-        GameObject? exit = null;
-        ui.Button(canvas, "Settings Button", "Settings", UiFactory.At(new(0f, 1f), new(40, -40), new(380, 100)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            settings?.SetActive(!settings.ActiveSelf);
-        }, Key.S);
+    /// <summary>The world's one daily reward service, made the first time the menu is built.</summary>
+    public static DailyRewardService RewardService(World world, string contentDirectory)
+        => world.GetSystem<DailyRewardService>() ?? world.AddSystem(new DailyRewardService(
+            DailyRewardCalendar.Load(Path.Combine(contentDirectory, DailyRewardCalendar.FileName), world.Log),
+            new LocalClock(),
+            new PrefsRewardStore(world.Prefs),
+            world.Log));
 
-        ui.Button(canvas, "Coin Video Button", "+100 coins", UiFactory.At(new(1f, 0f), new(-40, 160), new(420, 96)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            videos.ShowRewardedVideo(RewardIndex.Coins);
-        }, Key.V);
+    private static UiText CaptionOf(UiButton button) => button.GameObject.GetComponentInChildren<UiText>()!;
 
-        ui.Button(canvas, "Quit Button", "Quit", UiFactory.At(new(1f, 1f), new(-40, -40), new(300, 100)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            exit?.SetActive(true);
-        }, Key.Escape);
+    private static UiButton Small(UiButton button)
+    {
+        CaptionOf(button).FontSize = SmallCaption;
+        return button;
+    }
 
-        // The panels are built last so they are drawn over every button of the menu, the exit question over all.
-        settings = SettingsScreen.Build(world, ui, canvas);
-        exit = ExitPanel(world, ui, canvas);
+    // Six buttons across the foot of the screen, 300 units apart, centred.
+    private static void BottomRow(UiFactory ui, GameObject parent, int slot, string name, string caption, Action onClick, Key key)
+    {
+        const float Spacing = 300f;
+        const int Slots = 6;
+        var x = (slot - ((Slots - 1) / 2f)) * Spacing;
+        Small(ui.Button(parent, name, caption, UiFactory.At(new(0.5f, 1f), new(x, -40), new(280, 84)), onClick, key));
+    }
+
+    private static (GameObject Box, UiText Text) Toast(UiFactory ui, GameObject canvas)
+    {
+        var box = ui.Panel(canvas, "Toast", UiFactory.At(new(0.5f, 1f), new(0, -160), new(520, 80)), ui.Theme.Panel.WithAlpha(245), radius: 40f);
+        box.GetComponent<UiPanel>()!.BlocksPointer = false;
+        var text = ui.Label(box, "Message", "", 36f, r => r.Stretch(6), bold: true);
+        box.SetActive(false);
+        return (box, text);
     }
 
     // Opening a panel takes the keyboard: a key pressed under it acts on the panel alone.
-    private static void MakeModal(GameObject panel) => panel.GetComponent<UiPanel>()!.Modal = true;
-
-    private static GameObject ExitPanel(World world, UiFactory ui, GameObject canvas)
+    private static GameObject ModalScrim(UiFactory ui, GameObject parent, string name)
     {
-        // The menu dims behind the question, so it reads as the one thing on screen.
-        var panel = ui.Group(canvas, ExitPanelName, r => r.Stretch());
+        var panel = ui.Group(parent, name, r => r.Stretch());
         panel.AddComponent<UiPanel>(p =>
         {
             p.Fill = ui.Theme.Scrim;
             p.CornerRadius = 0f;
+            p.Modal = true;
         });
-        MakeModal(panel);
-        var card = ui.Panel(panel, "Card", UiFactory.At(new(0.5f, 0.5f), Vector2.Zero, new(820, 380)), ui.Theme.Panel.WithAlpha(250));
-        ui.Label(card, "Question", QuitQuestion, 56f, r => r.Anchor(new(0.5f, 0f), new(0, 60), new(760, 80)), bold: true);
-        ui.Button(card, "Yes", "Yes", r => r.Anchor(new(0.5f, 1f), new(-180, -50), new(300, 100)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            CustomAnalytics.logExitGame();
-            panel.SetActive(false);
-            world.App.Quit();
-        }, Key.Enter);
-        ui.Button(card, "No", "No", r => r.Anchor(new(0.5f, 1f), new(180, -50), new(300, 100)), () =>
-        {
-            SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-            panel.SetActive(false);
-        }, Key.Escape);
-        panel.SetActive(false);
         return panel;
-    }
-
-    // Until the mode and level screens exist, the menu leads straight to the first level of a mode; the level's
-    // own "Next" button goes on from there.
-    private static void Play(World world, SceneTypes mode)
-    {
-        SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
-        world.Prefs.SetInt(PrefsKeys.Mode, (int)mode);
-        GlobalScript.currentLevel = 0;
-        world.Scenes.LoadSceneAsync(SceneNames.Development);
     }
 }

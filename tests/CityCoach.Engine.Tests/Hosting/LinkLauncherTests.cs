@@ -38,6 +38,14 @@ public sealed class LinkLauncherTests
     [InlineData("mailto:someone@example.com")]
     [InlineData("' ; rm -rf ~ ; '")]
     [InlineData("--help")]
+    [InlineData("https:example.com")]
+    [InlineData("https://example.com/a b")]
+    [InlineData("https://example.com/\"; calc; \"")]
+    [InlineData("https://example.com/`id`")]
+    [InlineData("https://example.com/x|sh")]
+    [InlineData("https://example.com/<script>")]
+    [InlineData("https://example.com/\nxterm")]
+    [InlineData("https://example.com\\..\\cmd.exe")]
     public void Open_AnythingButAnAbsoluteWebAddress_IsRefusedWithALogLine(string address)
     {
         foreach (var platform in Enum.GetValues<DesktopSystem>())

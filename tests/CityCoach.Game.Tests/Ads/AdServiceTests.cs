@@ -2,6 +2,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Kits.Ads;
+using CityCoach.Game.Kits.DailyRewards;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
 using Xunit;
@@ -16,9 +17,13 @@ public sealed class AdServiceTests
     [Fact]
     public void Payout_IsLoggedAndTheFrameGoesOn_WhenTheReceiverFails()
     {
-        // The daily reward tag is not declared in this world, so the menu's panel lookup throws.
+        // The store refuses to write the day the video bought, so the menu's payout throws.
         var ads = new AdWorld();
+        ads.World.Tags.Register(GameTags.All);
         ads.World.CreateObject("registry").AddComponent<SceneManagerGame>();
+        var panel = ads.World.CreateObject("daily rewards");
+        panel.Tag = GameTags.DailyReward;
+        panel.AddComponent<DailyRewardsPanel>(p => p.service = new DailyRewardService(DailyRewardCalendar.BuiltIn, new LocalClock(), new FullDiskStore(), ads.World.Log));
         ads.World.CreateObject("main menu").AddComponent<MainMenu>();
 
         ads.AddRequester().ShowRewardedVideo(1);
@@ -99,5 +104,14 @@ public sealed class AdServiceTests
         ads.Ads.RateUs();
 
         Assert.Single(ads.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no browser", StringComparison.Ordinal));
+    }
+
+    private sealed class FullDiskStore : IDailyRewardStore
+    {
+        public int GetInt(string key, int defaultValue) => defaultValue;
+
+        public void SetInt(string key, int value) => throw new IOException("No space left on device");
+
+        public void Save() => throw new IOException("No space left on device");
     }
 }

@@ -23,6 +23,7 @@ public sealed class RewardAcrossScenesTests
     public RewardAcrossScenesTests()
     {
         GameStatics.ResetAll();
+        _ads.World.Tags.Register(GameTags.All);
         _ads.World.Scenes.Register(Menu, () => new BuildOnlyScenePlan(w =>
         {
             w.CreateObject("registry").AddComponent<SceneManagerGame>();

@@ -1,6 +1,7 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Ads;
+using CityCoach.Game.Kits.DailyRewards;
 using CityCoach.Game.Level;
 using CityCoach.Game.Menus;
 using CityCoach.Game.State;
@@ -18,6 +19,7 @@ public sealed class RewardRoutingTests
     private readonly AdWorld _ads = new();
     private MainMenu? _menu;
     private GameObject? _dailyPanel;
+    private DailyRewardService? _dailyRewards;
     private UIHandler? _ui;
 
     public RewardRoutingTests()
@@ -62,7 +64,7 @@ public sealed class RewardRoutingTests
 
         var expected = (index, hasMenu, hasUi) switch
         {
-            (1, true, _) => Nothing with { DailyPanelFound = true },
+            (1, true, _) => Nothing with { DayAdvanced = true },
             (2, _, _) => Nothing with { Coins = 100 },
             (3, _, true) => Nothing with { ProgressShown = "repair" },
             (4, _, true) => Nothing with { ProgressShown = "refuel" },
@@ -124,6 +126,8 @@ public sealed class RewardRoutingTests
         _menu = _ads.World.CreateObject("main menu").AddComponent<MainMenu>(m => m.coinsText = label);
         _dailyPanel = _ads.World.CreateObject("daily rewards");
         _dailyPanel.Tag = DailyRewardTag;
+        _dailyRewards = new DailyRewardService(DailyRewardCalendar.BuiltIn, new LocalClock(), new PrefsRewardStore(_ads.World.Prefs), _ads.World.Log);
+        _dailyPanel.AddComponent<DailyRewardsPanel>(p => p.service = _dailyRewards);
     }
 
     private void AddUi()
@@ -159,7 +163,7 @@ public sealed class RewardRoutingTests
         }
 
         return new Effects(
-            _menu?.dailyRewardsPanel is not null && _menu.dailyRewardsPanel == _dailyPanel,
+            _dailyRewards?.ClockOffsetHours == 24,
             _ads.World.Prefs.GetInt("Coins"),
             shown,
             _ui?.RewardOn ?? false,
@@ -167,5 +171,5 @@ public sealed class RewardRoutingTests
             GlobalScript.isReviveReady);
     }
 
-    private sealed record Effects(bool DailyPanelFound, int Coins, string? ProgressShown, bool RewardOn, bool IsRevive, bool IsReviveReady);
+    private sealed record Effects(bool DayAdvanced, int Coins, string? ProgressShown, bool RewardOn, bool IsRevive, bool IsReviveReady);
 }

@@ -1,7 +1,9 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Kits.DailyRewards;
 using CityCoach.Game.Scenes;
+using CityCoach.Game.State;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
 using Xunit;
 
@@ -19,6 +21,9 @@ public sealed class MainMenuKeysTests : IDisposable
 
     public MainMenuKeysTests()
     {
+        // A player who has accepted the policy and has nothing to claim today, so the menu opens bare.
+        _world.Prefs.SetInt(PrefsKeys.Policy, 1);
+        _world.Prefs.SetInt(DailyRewardService.LastClaimDayKey, DateOnly.MaxValue.DayNumber);
         GameApp.Boot(_world, new GameBootOptions
         {
             ContentDirectory = Path.GetDirectoryName(ShippedCatalogue.Path)!,

@@ -7,13 +7,14 @@ namespace CityCoach.Game.Kits.Vehicles.Cameras;
 
 /// <summary>
 /// The showroom camera of the garage: it circles a parked vehicle slowly; dragging with either mouse button
-/// (starting off the interface) or the right stick swings it round and up, and the wheel zooms. A few
-/// seconds after the last drag the slow circling resumes. Runs in real time.
+/// (starting off the interface), the right stick or the orbit keys swings it round and up, and the wheel
+/// zooms. A few seconds after the last drag the slow circling resumes. Runs in real time.
 /// </summary>
 public sealed class GarageOrbitCamera : Component
 {
     public const float DragDegreesPerPixel = 0.3f;
     public const float StickDegreesPerSecond = 120f;
+    public const float KeyDegreesPerSecond = 90f;
     public const float ResumeSeconds = 3f;
     public const float MinElevationDegrees = 4f;
     public const float MaxElevationDegrees = 60f;
@@ -40,6 +41,12 @@ public sealed class GarageOrbitCamera : Component
 
     /// <summary>Degrees round the vehicle, 0 in front of it.</summary>
     public float yawDegrees = 35f;
+
+    /// <summary>Keys that swing the camera round (left, right) and up and down; <see cref="Key.None"/> for none.</summary>
+    public Key orbitLeftKey = Key.Q;
+    public Key orbitRightKey = Key.E;
+    public Key orbitUpKey = Key.Up;
+    public Key orbitDownKey = Key.Down;
 
     private float _goalDistance;
     private float _sinceDrag = ResumeSeconds;
@@ -90,10 +97,15 @@ public sealed class GarageOrbitCamera : Component
         var change = _dragging ? input.PointerDelta * DragDegreesPerPixel : Vector2.Zero;
         var stick = input.Gamepad.RightStick;
         change += new Vector2(stick.X, -stick.Y) * (StickDegreesPerSecond * dt);
+        var keys = new Vector2(Axis(input, orbitRightKey, orbitLeftKey), Axis(input, orbitUpKey, orbitDownKey));
+        change += keys * (KeyDegreesPerSecond * dt);
         yawDegrees += change.X;
         elevationDegrees = Math.Clamp(elevationDegrees + change.Y, MinElevationDegrees, MaxElevationDegrees);
-        return _dragging || stick != Vector2.Zero;
+        return _dragging || stick != Vector2.Zero || keys != Vector2.Zero;
     }
+
+    private static float Axis(InputState input, Key positive, Key negative)
+        => (positive != Key.None && input.IsDown(positive) ? 1f : 0f) - (negative != Key.None && input.IsDown(negative) ? 1f : 0f);
 
     private void Place(Transform vehicle)
     {

@@ -61,4 +61,20 @@ public sealed class GarageOrbitCameraTests : IDisposable
 
         Assert.Equal(settlesAt, DistanceToLookPoint, 0.05f);
     }
+
+    [Theory]
+    [InlineData(Key.E, 1f, 0f)]
+    [InlineData(Key.Q, -1f, 0f)]
+    [InlineData(Key.Up, 0f, 1f)]
+    [InlineData(Key.Down, 0f, -1f)]
+    public void OrbitKeys_SwingTheCameraRoundAndUp_AndPauseTheCircling(Key key, float round, float up)
+    {
+        var (yaw, elevation) = (_camera.yawDegrees, _camera.elevationDegrees);
+
+        _drive.Frames(50, i => i.SetKey(key, true));
+
+        var swing = 50 * DrivingWorld.FrameSeconds * GarageOrbitCamera.KeyDegreesPerSecond;
+        Assert.Equal(yaw + (round * swing), _camera.yawDegrees, 0.5f);
+        Assert.Equal(Math.Clamp(elevation + (up * swing), GarageOrbitCamera.MinElevationDegrees, GarageOrbitCamera.MaxElevationDegrees), _camera.elevationDegrees, 0.5f);
+    }
 }

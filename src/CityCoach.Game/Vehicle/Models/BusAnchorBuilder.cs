@@ -30,7 +30,7 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
     private const float RoofColliderM = 0.3f;
 
     /// <summary>How far down the pavement leaving passengers walk before they are out of the picture.</summary>
-    private const float ExitWalkAwayM = 6f;
+    private const float ExitWalkAwayM = 4.5f;
 
     private static readonly Rgba ArrowColor = new(80, 230, 90);
     private static readonly Rgba MarkerColor = new(255, 210, 40);

@@ -32,8 +32,14 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
     /// </summary>
     public const int OuterGroups = 13;
 
-    /// <summary>Seconds between two passengers of a queue reaching the door, so they go through one at a time.</summary>
-    public const float QueueGapSeconds = 0.8f;
+    /// <summary>Room between the bus's side and the kerb that the ways are drawn for: a bus pulled in well.</summary>
+    public const float KerbGapM = 0.6f;
+
+    /// <summary>Seconds between two boarding passengers reaching the door, so they go in one at a time.</summary>
+    public const float BoardingGapSeconds = 0.7f;
+
+    /// <summary>Seconds between two leaving passengers: closer, since they must be gone before the bus leaves.</summary>
+    public const float LeavingGapSeconds = 0.65f;
 
     public const int DummyRiders = 6;
 
@@ -73,7 +79,7 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
         var homes = Enumerable.Range(0, BoardingFigures)
             .Select(i => new Vector3(s * (layout.HalfWidth - 1.2f), layout.Floor, exit.PositionZM + 0.5f + (0.6f * i)))
             .ToArray();
-        var delays = QueueDelays(homes, route);
+        var delays = QueueDelays(homes, route, LeavingGapSeconds);
         return [.. homes.Select((home, i) =>
         {
             var figure = FigureModel.Create(world, exitingRoot, $"Exiting{i}", figures, i + 2, FigurePose.Standing, home, 180f, material);
@@ -92,7 +98,7 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
         var homes = Enumerable.Range(0, BoardingFigures)
             .Select(i => new Vector3(s * (layout.HalfWidth + 1.5f + (0.5f * (i / 2))), 0, door.PositionZM - 0.7f - (0.7f * (i % 2)) - (0.35f * (i / 2))))
             .ToArray();
-        var delays = QueueDelays(homes, route);
+        var delays = QueueDelays(homes, route, BoardingGapSeconds);
         var groups = new List<GameObject>();
         for (var g = 0; g < OuterGroups; g++)
         {
@@ -112,7 +118,7 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
         return groups;
     }
 
-    private static void AddWalk(GameObject figure, Transform route, Vector3 home, float delay, bool leaveWhenArrived)
+    private void AddWalk(GameObject figure, Transform route, Vector3 home, float delay, bool leaveWhenArrived)
     {
         figure.AddComponent<FigureWalker>();
         figure.AddComponent<PassengerWalk>(w =>
@@ -121,19 +127,22 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
             w.home = home;
             w.startDelay = delay;
             w.leaveWhenArrived = leaveWhenArrived;
+            w.kerbward = new Vector3(BusLayout.KerbSign, 0, 0);
+            w.sideDistance = layout.HalfWidth;
+            w.kerbDistance = layout.HalfWidth + KerbGapM;
         });
     }
 
     /// <summary>
     /// Start delays that bring the figures to the first waypoint one after another, in the order given,
-    /// <see cref="QueueGapSeconds"/> apart; the first sets off at once.
+    /// <paramref name="gapSeconds"/> apart; the first sets off at once.
     /// </summary>
-    private static float[] QueueDelays(Vector3[] homes, Transform route)
+    private static float[] QueueDelays(Vector3[] homes, Transform route, float gapSeconds)
     {
         var first = route.GetChild(0).LocalPosition;
         float Approach(Vector3 home) => Vector2.Distance(new(home.X, home.Z), new(first.X, first.Z)) / FigureWalker.WalkingPaceMps;
         var lead = Approach(homes[0]);
-        return [.. homes.Select((home, i) => MathF.Max(0f, lead + (i * QueueGapSeconds) - Approach(home)))];
+        return [.. homes.Select((home, i) => MathF.Max(0f, lead + (i * gapSeconds) - Approach(home)))];
     }
 
     private GameObject BuildDriver(Vector3 seat, Vector3 steeringWheel)

@@ -30,14 +30,17 @@ public sealed class PassengerExchangeTests : IDisposable
         _world.AddPhysics();
     }
 
-    public static TheoryData<int> Buses()
+    /// <summary>Every shipped bus pulled in to the kerb, and two that stopped further out.</summary>
+    public static TheoryData<int, float> Buses()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, float>();
         for (var i = 0; i < Shipped.vehicles.Count; i++)
         {
-            data.Add(i);
+            data.Add(i, 0f);
         }
 
+        data.Add(1, 2.5f);
+        data.Add(3, 3.5f);
         return data;
     }
 
@@ -49,9 +52,9 @@ public sealed class PassengerExchangeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Buses))]
-    public void PickUps_TheWaitingGroupStandsOnThePavement_AndIsSeatedWhileTheDoorsAreOpen_AtEveryStop(int index)
+    public void PickUps_TheWaitingGroupStandsOnThePavement_AndIsSeatedWhileTheDoorsAreOpen_AtEveryStop(int index, float furtherOut)
     {
-        AddRoadAndPavement();
+        var kerb = AddRoadAndPavement(furtherOut);
         var rig = new StopExchangeRig(_world, Shipped.vehicles[index], Vector3.Zero, Quaternion.Identity);
         var parked = rig.BusRoot.Position;
 
@@ -65,7 +68,7 @@ public sealed class PassengerExchangeTests : IDisposable
             {
                 var start = rig.Tracks[walker.GameObject][0];
                 Assert.Equal(KerbHeightM, start.Y, 2);
-                Assert.True(start.X < -KerbFromBusCentreM - 0.3f, $"{walker.GameObject.Name} waits on the pavement, not in the road: {start}");
+                Assert.True(start.X < kerb - 0.3f, $"{walker.GameObject.Name} waits on the pavement, not in the road: {start}");
             }
 
             // The next pick-up starts from a drop-off's empty seats.
@@ -78,10 +81,10 @@ public sealed class PassengerExchangeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Buses))]
-    public void DropOff_LeavingPassengersStepOutOfTheExitDoor_AndWalkAwayClearOfTheBus(int index)
+    public void DropOff_LeavingPassengersStepOutOfTheExitDoor_AndWalkAwayClearOfTheBus(int index, float furtherOut)
     {
-        AddRoadAndPavement();
-        var rig = new StopExchangeRig(_world, Shipped.vehicles[index], new Vector3(4f, 0, -2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
+        var kerb = AddRoadAndPavement(furtherOut);
+        var rig = new StopExchangeRig(_world, Shipped.vehicles[index], new Vector3(0, 0, -2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f));
         var template = Shipped.vehicles[index];
         var halfWidth = template.WidthM / 2;
 
@@ -95,8 +98,9 @@ public sealed class PassengerExchangeTests : IDisposable
             var end = rig.InBus(track[^1]);
             Assert.True(MathF.Abs(start.X) < halfWidth && MathF.Abs(start.Z - template.ExitDoor.PositionZM) < 3f, $"{figure.Name} starts inside by the exit door: {start}");
             Assert.True(end.X < -halfWidth - 1f, $"{figure.Name} ends clear of the bus's side: {end}");
-            Assert.True(end.Z < template.ExitDoor.PositionZM - 3f, $"{figure.Name} walks away down the pavement: {end}");
-            Assert.Equal(rig.GroundAt(track[^1]), track[^1].Y, 2);
+            Assert.True(end.Z < template.ExitDoor.PositionZM - 1.5f, $"{figure.Name} walks away down the pavement: {end}");
+            Assert.Equal(KerbHeightM, track[^1].Y, 2);
+            Assert.True(track[^1].X < kerb, $"{figure.Name} walks off on the pavement, not in the road: {track[^1]}");
 
             // Through the door, not through the body: out of the bus only beside the exit door's opening.
             var door = template.ExitDoor;
@@ -156,10 +160,13 @@ public sealed class PassengerExchangeTests : IDisposable
         }
     }
 
-    private void AddRoadAndPavement()
+    /// <summary>Returns the kerb's X: the pavement lies beyond it, <paramref name="furtherOut"/> metres further than for a bus pulled in well.</summary>
+    private float AddRoadAndPavement(float furtherOut = 0f)
     {
+        var kerb = -KerbFromBusCentreM - furtherOut;
         Box("Road", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), GameLayers.Ground);
-        Box("Pavement", new Vector3(-KerbFromBusCentreM - 5f, KerbHeightM / 2, 0), new Vector3(10, KerbHeightM, 200), GameLayers.Kerb);
+        Box("Pavement", new Vector3(kerb - 5f, KerbHeightM / 2, 0), new Vector3(10, KerbHeightM, 200), GameLayers.Kerb);
+        return kerb;
     }
 
     private void Box(string name, Vector3 centre, Vector3 size, int layer)

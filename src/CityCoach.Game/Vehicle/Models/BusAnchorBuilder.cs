@@ -100,16 +100,19 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
     }
 
     /// <summary>
-    /// Stands on the pavement a little ahead of the front door, level with the stop's sign so that its pole
-    /// stays out of the picture, between the kerb and where a shelter stands, and looks back along the bus:
+    /// Stands above the pavement a little ahead of the front door, level with the stop's sign so that its
+    /// pole stays out of the picture, between the kerb and where a shelter stands, and looks back along the bus:
     /// the waiting group, both doors and the way out down the pavement are in view.
     /// </summary>
     private GameObject StopCamera(float frontDoorZ, float exitDoorZ)
     {
         // Clear of the bus's nose too, or an outward-opening front door fills the picture.
         var ahead = MathF.Max(frontDoorZ + 2.3f, layout.FrontZ + 1.5f);
-        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 2.5f, ahead));
-        var look = new Vector3(S * (layout.HalfWidth + 0.3f), 0.9f, ((frontDoorZ + exitDoorZ) / 2) - 1.5f) - camera.Transform.LocalPosition;
+        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 3.1f, ahead));
+
+        // Aimed down and into the bus a little: the people stay above the dashboard at the foot of the
+        // screen and the front door left of the stop button.
+        var look = new Vector3(S * (layout.HalfWidth - 0.5f), 0.2f, ((frontDoorZ + exitDoorZ) / 2) - 1.5f) - camera.Transform.LocalPosition;
         camera.Transform.LocalRotation = MeshShapes.RotationFromZ(Vector3.Normalize(look));
         camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
         camera.SetActive(false);

@@ -43,7 +43,7 @@ public sealed record GameBootOptions
 public static class GameApp
 {
     /// <summary>Every scene a player can reach, by name.</summary>
-    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.Garage, SceneNames.CityPreview, SceneNames.Development];
+    public static IReadOnlyList<string> SceneList => [SceneNames.Splash, SceneNames.MainMenu, SceneNames.ModeSelection, SceneNames.LevelSelection, SceneNames.Garage, SceneNames.CityPreview, SceneNames.Development];
 
     /// <summary>Scenes that build the city before they show: a start in them goes through the start-up screen.</summary>
     private static readonly HashSet<string> SlowToPrepare = [SceneNames.CityPreview, SceneNames.Development];
@@ -85,7 +85,7 @@ public static class GameApp
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Build(w, ui, afterSplash));
         world.Scenes.Register(SceneNames.MainMenu, w => MainMenuScene.Build(w, ui, options.ContentDirectory));
         world.Scenes.Register(SceneNames.ModeSelection, w => ModeSelectionScene.Build(w, ui));
-        world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui));
+        world.Scenes.Register(SceneNames.LevelSelection, w => LevelSelectionScene.Build(w, ui, options.ContentDirectory));
         world.Scenes.Register(SceneNames.Garage, () => new GarageScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.CityPreview, () => new CityPreviewScene(options.ContentDirectory, ui, world.Log));
         world.Scenes.Register(SceneNames.Development, () => new DevelopmentScene(options.ContentDirectory, ui, world.Log));

@@ -22,10 +22,13 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
     {
         sprites.ReleaseAfterSceneSwitch(world);
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+        var ui = world.GetSystem<UiSystem>();
+        var focused = ui is { FocusVisible: true, Focused: { } widget } ? widget.GameObject : null;
         foreach (var canvas in UiLayout.Canvases(world))
         {
             var scale = canvas.ScaleFor(screen);
             UiBox? clipping = null;
+            UiBox? focusBox = null;
             UiLayout.Place(canvas, screen, _placed);
             foreach (var placed in _placed)
             {
@@ -36,11 +39,21 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
                 }
 
                 DrawWidget(placed, placed.Box.Scaled(scale), scale);
+                if (placed.Object == focused)
+                {
+                    focusBox = placed.Box;
+                }
             }
 
             if (clipping is not null)
             {
                 EndScissorMode();
+            }
+
+            // Over the whole canvas, so no sibling drawn later hides part of the ring.
+            if (focusBox is { } box && focused is not null)
+            {
+                WidgetDrawing.DrawFocus(box.Scaled(scale), scale, focused.GetComponent<UiPanel>()?.CornerRadius ?? 0f, ui!.FocusColor);
             }
         }
 

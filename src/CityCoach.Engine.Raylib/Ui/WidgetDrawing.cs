@@ -46,7 +46,12 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         var fill = track with { Width = track.Width * slider.NormalizedValue };
         if (fill.Width > 0)
         {
-            DrawRectangleRounded(UiRenderer.ToRect(fill), 1f, 8, UiRenderer.ToColor(slider.Interactable ? slider.Fill : slider.Track));
+            DrawRectangleRounded(UiRenderer.ToRect(fill), 1f, 8, UiRenderer.ToColor(slider.Interactable || slider.IsProgressBar ? slider.Fill : slider.Track));
+        }
+
+        if (slider.IsProgressBar)
+        {
+            return;
         }
 
         var knob = new Vector2(box.X + (box.Width * slider.NormalizedValue), box.Center.Y);
@@ -62,6 +67,28 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         var radius = (box.Height / 2f) - MathF.Max(2f, box.Height * 0.1f);
         var x = toggle.IsOn ? box.X + box.Width - (box.Height / 2f) : box.X + (box.Height / 2f);
         DrawCircleV(new Vector2(x, box.Center.Y), radius, Color.White);
+    }
+
+    /// <summary>
+    /// The keyboard focus: a bright ring just outside the widget with a soft glow beyond it, so it reads on
+    /// an accent-coloured button as well as on the dark backdrop.
+    /// </summary>
+    public static void DrawFocus(UiBox box, float scale, float cornerRadius, Rgba color)
+    {
+        const float Gap = 7f;
+        const float Ring = 6f;
+        const float Glow = 10f;
+        const int Segments = 10;
+        DrawRing(box.Inset(-(Gap + Ring + (Glow / 2f)) * scale), (cornerRadius + Gap + Ring + Glow) * scale, Glow * scale, color.WithAlpha(70), Segments);
+        DrawRing(box.Inset(-(Gap + (Ring / 2f)) * scale), (cornerRadius + Gap + Ring) * scale, Ring * scale, color, Segments);
+        DrawRing(box.Inset(-(Gap / 2f) * scale), (cornerRadius + (Gap / 2f)) * scale, MathF.Max(1f, 2f * scale), Rgba.White.WithAlpha(200), Segments);
+    }
+
+    private static void DrawRing(UiBox box, float radius, float width, Rgba color, int segments)
+    {
+        var shorter = MathF.Min(box.Width, box.Height);
+        var roundness = shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
+        DrawRectangleRoundedLinesEx(UiRenderer.ToRect(box), roundness, segments, MathF.Max(1f, width), UiRenderer.ToColor(color));
     }
 
     private static void DrawTextureImage(UiImage image, Texture2D tex, UiBox box, float rotationDegrees)

@@ -47,6 +47,13 @@ public sealed class UiButton : Component, IPointerWidget
     public bool ShortcutPressed(InputState input)
         => (Shortcut != Key.None && input.WasPressed(Shortcut)) || (AlternateShortcut != Key.None && input.WasPressed(AlternateShortcut));
 
+    /// <summary>True when <paramref name="key"/> is one of the button's keys.</summary>
+    public bool HasKey(Key key) => key != Key.None && (Shortcut == key || AlternateShortcut == key);
+
+    /// <summary>True when Enter is the only one of the button's keys that went down this frame.</summary>
+    internal bool OnlyEnterPressed(InputState input)
+        => HasKey(Key.Enter) && input.WasPressed(Key.Enter) && !Answers(Shortcut == Key.Enter ? AlternateShortcut : Shortcut, input);
+
     /// <summary>True when both buttons answer a key that went down this frame.</summary>
     internal bool SharesPressedKey(UiButton other, InputState input)
         => Answers(other.Shortcut, input) || Answers(other.AlternateShortcut, input);

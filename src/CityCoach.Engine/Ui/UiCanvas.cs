@@ -23,6 +23,12 @@ public sealed class UiCanvas : Component
     /// <summary>Drawing and input order among canvases; higher is on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether the keyboard and pad focus may move onto this canvas's widgets. A driving screen turns it off,
+    /// so the arrow keys steer instead; its modal panels still take the focus.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>Joins the world's live canvases.</summary>
     protected override void OnEnable() => UiRegistry.Of(World).Add(this);
 

@@ -15,6 +15,12 @@ public sealed class UiSlider : Component, IPointerWidget
     /// <summary>Whether the slider responds.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Drawn as a progress bar: no handle, and the fill in its colour even while the slider does not respond
+    /// (a loading bar that the pointer must not move).
+    /// </summary>
+    public bool IsProgressBar { get; set; }
+
     /// <summary>Lowest value.</summary>
     public float MinValue { get; set; }
 

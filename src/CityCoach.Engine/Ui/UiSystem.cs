@@ -10,9 +10,9 @@ namespace CityCoach.Engine.Ui;
 /// the topmost widget under it (last drawn, highest canvas first); a pointer-blocking panel above a
 /// widget hides it from the pointer. A press captures its widget until the release, so dragging off a
 /// button and releasing elsewhere does not click; a drag that starts on a button inside a scroll view and
-/// moves sideways hands the press over to the scroll view.
+/// moves sideways hands the press over to the scroll view. Keyboard and gamepad focus is in UiSystem.Focus.
 /// </summary>
-public sealed class UiSystem(World world) : IWorldSystem
+public sealed partial class UiSystem(World world) : IWorldSystem
 {
     /// <summary>Sideways travel in canvas units after which a press inside a scroll view becomes a scroll.</summary>
     public const float ScrollDragThreshold = 14f;
@@ -32,6 +32,7 @@ public sealed class UiSystem(World world) : IWorldSystem
     public void FrameStart()
     {
         var input = world.Input;
+        _navigation.Read(input);
         var hit = HitTest(input.PointerPosition);
         Hovered = hit?.Placed.Object;
         UpdateHover(hit?.Widget as UiButton);
@@ -61,7 +62,11 @@ public sealed class UiSystem(World world) : IWorldSystem
             wheelScroll.View.Wheel(input.WheelDelta, wheelScroll.Box);
         }
 
-        PressShortcuts(input);
+        // Shortcut targets are chosen before the focus presses anything, for the reason given below.
+        CollectShortcuts(input);
+        var enterTaken = UpdateFocus(input);
+        ClickShortcuts(input, enterTaken);
+        _screenPlaced.Clear();
 
         // The buffers hold this frame's widgets only; emptied, they keep no unloaded scene alive.
         _hitPlaced.Clear();
@@ -89,7 +94,8 @@ public sealed class UiSystem(World world) : IWorldSystem
         foreach (var b in UiRegistry.Of(world).Buttons)
         {
             var captured = _capture?.Widget == b;
-            b.State = captured ? ButtonState.Pressed : b == hovered && _capture is null ? ButtonState.Hover : ButtonState.Normal;
+            var lit = _capture is null && (b == hovered || (FocusVisible && b == Focused));
+            b.State = captured ? ButtonState.Pressed : lit ? ButtonState.Hover : ButtonState.Normal;
         }
     }
 
@@ -97,21 +103,31 @@ public sealed class UiSystem(World world) : IWorldSystem
     // widget at its centre. So a key acts on the top-most open panel alone, never on the screen beneath it.
     // Targets are chosen before any is clicked, so a key that opens a panel does not also press a button
     // of that panel in the same frame; a button that yields its key gives way to any other that answers it.
-    private void PressShortcuts(InputState input)
+    // The pad's B presses what Esc would, where the pad may act on the screen at all.
+    private void CollectShortcuts(InputState input)
     {
         var buttons = UiRegistry.Of(world).Buttons;
         _shortcutTargets.Clear();
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (b.ShortcutPressed(input) && b.Interactable && b.IsActiveAndEnabled && IsUncovered(b))
+            var asked = b.ShortcutPressed(input) || (_navigation.PadBackPressed && b.HasKey(Key.Escape) && TakesPadKeys(b));
+            if (asked && b.Interactable && b.IsActiveAndEnabled && IsUncovered(b))
             {
                 _shortcutTargets.Add(b);
             }
         }
+    }
 
+    private void ClickShortcuts(InputState input, bool enterTaken)
+    {
         foreach (var b in _shortcutTargets)
         {
+            if (enterTaken && b.OnlyEnterPressed(input))
+            {
+                continue;
+            }
+
             if (!b.YieldsShortcut || !TakenByAnother(b, input))
             {
                 b.Click();

@@ -1,3 +1,4 @@
+using CityCoach.Engine.Core;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Objectives;
 using CityCoach.Game.State;
@@ -6,7 +7,9 @@ namespace CityCoach.Game.Level;
 
 /// <summary>
 /// The parking mode's manager: every copy is controllable from the start (there is no driver on foot), the
-/// level's parking layout is shown, and the last bay's completion completes the level.
+/// level's parking layout is shown, and the last bay's completion completes the level. The last bay of a
+/// chain waits, switched off, until the bay before it reveals it, so a chain cannot be skipped; the count of
+/// bays done starts again with each level.
 /// </summary>
 public sealed class ParkingManager : ModeManager<ParkingLevelHandler>
 {
@@ -31,6 +34,7 @@ public sealed class ParkingManager : ModeManager<ParkingLevelHandler>
 
     protected override void Start()
     {
+        GlobalScript.parkingPointCount = 0;
         _parkingHandler = World.FindWithTag(GameTags.FinalParkingPoint)?.GetComponent<ParkingHandler>();
         if (_parkingHandler is null)
         {
@@ -39,5 +43,22 @@ public sealed class ParkingManager : ModeManager<ParkingLevelHandler>
         }
 
         _parkingHandler.OnCompletedParkingAction.Add(ParkingHandler_OnCompleteLevel);
+        if (LeadsToFinal(_parkingHandler.GameObject))
+        {
+            _parkingHandler.GameObject.SetActive(false);
+        }
+    }
+
+    private bool LeadsToFinal(GameObject final)
+    {
+        foreach (var bay in World.FindObjectsOfType<ParkingHandler>())
+        {
+            if (bay.nextTargetPoint == final)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -6,15 +6,28 @@ using CityCoach.Engine.Ui;
 namespace CityCoach.Game.Ui;
 
 /// <summary>Builds widgets in the game's look, so every screen shares one palette and one set of shapes.</summary>
-public sealed class UiFactory(World world, UiTheme theme)
+public sealed class UiFactory
 {
+    private readonly World _world;
+
+    /// <summary>Builds in <paramref name="theme"/>; the keyboard focus is drawn in its accent colour.</summary>
+    public UiFactory(World world, UiTheme theme)
+    {
+        _world = world;
+        Theme = theme;
+        if (world.GetSystem<UiSystem>() is { } ui)
+        {
+            ui.FocusColor = theme.Accent;
+        }
+    }
+
     /// <summary>The palette in use.</summary>
-    public UiTheme Theme { get; } = theme;
+    public UiTheme Theme { get; }
 
     /// <summary>A new canvas root object.</summary>
     public GameObject Canvas(string name, int sortOrder = 0)
     {
-        var go = world.CreateObject(name);
+        var go = _world.CreateObject(name);
         go.AddComponent<UiCanvas>(c => c.SortOrder = sortOrder);
         return go;
     }
@@ -22,7 +35,7 @@ public sealed class UiFactory(World world, UiTheme theme)
     /// <summary>An empty widget object with a rectangle, for grouping.</summary>
     public GameObject Group(GameObject parent, string name, Action<UiRect> place)
     {
-        var go = world.CreateObject(name, parent.Transform);
+        var go = _world.CreateObject(name, parent.Transform);
         place(go.AddComponent<UiRect>());
         return go;
     }

@@ -10,6 +10,7 @@ public static class LevelObjectives
     /// <summary>The objective of a mode, or null for a mode the autopilot cannot play yet.</summary>
     public static Func<World, LevelOutcomeWatch, IAutopilotObjective>? For(SceneTypes mode) => mode switch
     {
+        SceneTypes.PARKING => (world, outcome) => new ParkingObjective(world, outcome),
         SceneTypes.CHECK_POINTS => (world, outcome) => new CheckPointObjective(world, outcome),
         _ => null,
     };

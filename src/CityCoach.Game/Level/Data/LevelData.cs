@@ -23,4 +23,4 @@ public sealed record LevelData(
     IReadOnlyList<ArrowChain> Arrows,
     IReadOnlyList<LevelStop> Stops,
     IReadOnlyList<AnchorPose> Bays,
-    IReadOnlyList<AnchorPose> Hurdles);
+    IReadOnlyList<LevelHurdle> Hurdles);

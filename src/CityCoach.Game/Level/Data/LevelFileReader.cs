@@ -108,7 +108,7 @@ public static class LevelFileReader
         var arrows = ReadArrows(e.Arrows, places, r);
         var stops = ReadStops(e.Stops, places, r);
         var bays = places.ReadList(e.Bays, "bays", r, MaxPlaces);
-        var hurdles = places.ReadList(e.Hurdles, "hurdles", r, MaxPlaces);
+        var hurdles = HurdleReader.Read(e, mode, places, r);
         return vehicle is null ? null : new LevelData(totalTime, intro, vehicle, driver, course, gates, arrows, stops, bays, hurdles);
     }
 

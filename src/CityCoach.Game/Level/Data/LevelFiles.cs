@@ -1,3 +1,4 @@
+using System.Text.Json;
 using CityCoach.Game.City.Anchors;
 using CityCoach.Game.State;
 
@@ -15,6 +16,8 @@ public sealed record LevelLoad(IReadOnlyList<LevelData> Levels, LevelData? Curre
 /// <summary>Where each mode's levels live under the content folder, and reading them for a play.</summary>
 public static class LevelFiles
 {
+    private static readonly JsonDocumentOptions CountingOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>The folder of the level files inside the content folder.</summary>
     public const string Folder = "levels";
 
@@ -46,6 +49,41 @@ public static class LevelFiles
         }
 
         return Pick(LevelFileReader.Parse(json, name, mode, anchors), name, levelIndex);
+    }
+
+    /// <summary>
+    /// How many levels the mode's file holds, read without building them (for the level tiles). A file that
+    /// cannot be read counts 0 and <paramref name="problem"/> says why.
+    /// </summary>
+    public static int CountLevels(string contentDirectory, SceneTypes mode, out string? problem)
+    {
+        var name = FileName(mode);
+        try
+        {
+            // Only the entries are counted: a level the reader would refuse still has its tile.
+            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDirectory, Folder, name)), CountingOptions);
+            var count = document.RootElement.ValueKind == JsonValueKind.Object
+                        && document.RootElement.TryGetProperty("levels", out var levels)
+                        && levels.ValueKind == JsonValueKind.Array
+                ? levels.GetArrayLength()
+                : 0;
+            problem = count == 0 ? $"{name}: levels: is missing" : null;
+            return Math.Min(count, LevelFileReader.MaxLevels);
+        }
+        catch (JsonException e)
+        {
+            problem = $"{name}: {LevelJsonProblem.Describe(e)}";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = $"{name}: is missing from the {Folder} folder";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{name}: cannot be read: {e.Message}";
+        }
+
+        return 0;
     }
 
     /// <summary>Picks the played level out of a read file; an index the file does not have is a problem of its own.</summary>

@@ -25,6 +25,8 @@ public static class GameplayInterface
     public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
     {
         var canvas = ui.Canvas("Gameplay Canvas");
+        // The arrow keys steer here; only the level's and the dialogs' panels take the keyboard focus.
+        canvas.GetComponent<UiCanvas>()!.Navigable = false;
         var dashboard = new DashboardBuilder(world, ui).Build(canvas, driver, camera, revScale);
         dashboard.gauges = link;
         dashboard.health = link;

@@ -4,8 +4,8 @@ using CityCoach.Game.City.Anchors;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Level.Data;
-using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes.Gameplay.Course;
+using CityCoach.Game.Scenes.Gameplay.Parking;
 using CityCoach.Game.State;
 
 namespace CityCoach.Game.Scenes.Gameplay;
@@ -42,7 +42,7 @@ public static class GameplayModes
         {
             case SceneTypes.PARKING:
                 var layout = Off(world.CreateObject("Parking Layout", level.Transform));
-                FinalPoint<ParkingHandler>(world, level, GameTags.FinalParkingPoint, current.Bays.Count > 0 ? current.Bays[^1] : current.VehicleSpawn);
+                ParkingBuilder.Build(world, level, layout, current, GameplayScene.CameraGroundMask);
                 manager.AddComponent<ParkingManager>(m =>
                 {
                     m._parkingLevelHandler = [.. records.Select(r => Record<ParkingLevelHandler>(r.Vehicle, r.Data, h => h.parkingObjs = layout))];
@@ -122,14 +122,5 @@ public static class GameplayModes
         var point = world.CreateObject(name, data.Transform).Transform;
         point.SetPositionAndRotation(pose.Position + (Vector3.UnitY * SpawnLift), pose.Rotation);
         return point;
-    }
-
-    private static void FinalPoint<T>(World world, GameObject level, string tag, AnchorPose pose)
-        where T : Component, new()
-    {
-        var point = world.CreateObject(tag, level.Transform);
-        point.Tag = tag;
-        point.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-        point.AddComponent<T>();
     }
 }

@@ -5,6 +5,7 @@ using CityCoach.Engine.Input;
 using CityCoach.Engine.Physics;
 using CityCoach.Engine.Rendering;
 using CityCoach.Engine.Scenes;
+using CityCoach.Engine.Ui;
 using CityCoach.Game.City;
 using CityCoach.Game.Ui;
 
@@ -52,6 +53,8 @@ public sealed class CityPreviewScene(string contentDirectory, UiFactory ui, Log 
         camera.AddComponent<FreeFlyCamera>(c => c.FlyOverCenter = Vector3.Zero);
 
         var canvas = ui.Canvas("Preview Canvas");
+        // The arrow keys fly the camera here.
+        canvas.GetComponent<UiCanvas>()!.Navigable = false;
         var hint = ui.Panel(canvas, "Hint", UiFactory.At(new(0.5f, 1f), new(0, -30), new(1500, 80)), ui.Theme.Panel.WithAlpha(200), radius: 40f);
         ui.Label(hint, "Keys", "WASD / arrows move  ·  drag to look  ·  Q / E down / up  ·  Shift faster  ·  Esc menu", 30f, r => r.Stretch(8));
         ui.Button(canvas, "Back", "Menu", UiFactory.At(new(0f, 0f), new(40, 40), new(300, 90)), () => world.Scenes.LoadScene(SceneNames.MainMenu), Key.Escape);

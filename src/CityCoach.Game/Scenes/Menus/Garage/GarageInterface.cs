@@ -34,6 +34,8 @@ public sealed class GarageInterface(World world, UiFactory ui)
     public void Build(VehicleGarage garage, BusFigures figures, VehicleCamera camera)
     {
         var canvas = ui.Canvas("Garage Canvas");
+        // The arrows choose the bus, swing the camera and drive the test drive here; modal panels still take the focus.
+        canvas.GetComponent<UiCanvas>()!.Navigable = false;
         (garage.sheet, garage.busPriceText) = Sheet(canvas, figures);
 
         var coins = ui.Panel(canvas, "CoinsContainer", UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));

@@ -1,10 +1,10 @@
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Rendering;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
 using CityCoach.Game.Analytics;
 using CityCoach.Game.Audio;
 using CityCoach.Game.Kits.Vehicles.Audio;
+using CityCoach.Game.Menus.Settings;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Scenes.Menus;
@@ -34,6 +34,12 @@ public sealed record GameBootOptions
 
     /// <summary>A level index (from 0) to play, as level selection would set it; null plays the first.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>True when the command line set the window (size or fullscreen) for this run, over the stored settings.</summary>
+    public bool WindowFromCommandLine { get; init; }
+
+    /// <summary>True when the command line set the frame-rate cap for this run, over the stored limit.</summary>
+    public bool FpsFromCommandLine { get; init; }
 }
 
 /// <summary>
@@ -63,7 +69,7 @@ public static class GameApp
         GlobalScript.currentLevel = options.StartLevel ?? 0;
         world.Tags.Register(GameTags.All);
         world.AddSystem(new UiSystem(world));
-        world.AddSystem(new QualitySettings(world.Log, StoredGraphics.PresetFor(StoredChoice.Graphics(world.Prefs, world.Log))));
+        SettingsAtStart.Apply(world, options.WindowFromCommandLine, options.FpsFromCommandLine);
         CustomAnalytics.AttachToFile(options.StateDirectory, world.Prefs, world.Log);
         var ads = AdService.AddTo(world, AdLinks.Load(Path.Combine(options.ContentDirectory, "links.json"), world.Log), world.App.OpenUrl);
         ads.Network.RewardedVideosAvailable = world.Prefs.GetInt(RewardedVideosAvailableKey, 1) != 0;

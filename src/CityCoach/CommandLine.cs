@@ -178,6 +178,8 @@ internal static class CommandLine
             Height = height,
             Fullscreen = parse.GetValue(Fullscreen),
             TargetFps = fps,
+            WindowFromCommandLine = parse.GetValue(Size) is not null || parse.GetValue(Fullscreen),
+            FpsFromCommandLine = parse.GetValue(Fps) is not null,
             Scene = scene,
             Mode = mode,
             LevelIndex = level - 1,

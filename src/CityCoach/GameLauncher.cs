@@ -33,6 +33,8 @@ internal static class GameLauncher
             StartScene = options.Scene ?? GameApp.SceneList[0],
             StartMode = options.Mode,
             StartLevel = options.LevelIndex,
+            WindowFromCommandLine = options.WindowFromCommandLine,
+            FpsFromCommandLine = options.FpsFromCommandLine,
         };
         using var file = FileLogSink.Open(Path.Combine(paths.StateDirectory, "citycoach.log"), Console.Error);
         log.AddSink(file);
@@ -45,6 +47,7 @@ internal static class GameLauncher
         {
             var audio = sound is null ? null : new SoundLibrary(sound);
             var world = new World(log, prefs: PrefsStore.Open(paths.DataDirectory, log), audio: audio) { RethrowHookErrors = false };
+            world.App.Window.Begin(options.Width, options.Height, options.Fullscreen, options.TargetFps);
             GameApp.Boot(world, boot);
 
             // A first, zero-length frame wakes the start-up scene while the window is still opening, so the

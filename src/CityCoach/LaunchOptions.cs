@@ -10,6 +10,12 @@ internal sealed record LaunchOptions
 
     /// <summary>The frame-rate cap; 0 draws as fast as the machine can.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>True when --size or --fullscreen was given: they win over the stored window settings for this run.</summary>
+    public bool WindowFromCommandLine { get; init; }
+
+    /// <summary>True when --fps was given: it wins over the stored frame-rate limit for this run.</summary>
+    public bool FpsFromCommandLine { get; init; }
     public string? Scene { get; init; }
     public int? Mode { get; init; }
 

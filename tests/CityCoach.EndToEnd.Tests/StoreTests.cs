@@ -43,6 +43,8 @@ public sealed class StoreTests
         game.Kill();
         game.WaitForExit();
 
+        // Headless frames are fast enough for the menu's first-start wait (which stores 0) to be over within
+        // the second; either value shows that a write reached the disk without a clean shutdown.
         using var saved = JsonDocument.Parse(File.ReadAllText(store));
         Assert.InRange(saved.RootElement.GetProperty("int").GetProperty("IsFirstTime").GetInt32(), 0, 1);
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));

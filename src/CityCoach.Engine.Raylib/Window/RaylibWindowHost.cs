@@ -14,7 +14,8 @@ namespace CityCoach.Engine.Raylib.Window;
 /// <summary>
 /// Runs a world in a native window: input → the world's frame → drawing, until the window is closed, the
 /// game asks to quit or a requested screenshot is written. F11 toggles
-/// fullscreen. The host never opens a window without a reachable display (see <see cref="DisplayProbe"/>).
+/// fullscreen. The game sets fullscreen, the window size and the frame-rate cap through
+/// <see cref="AppControl.Window"/>, which this host carries out. The host never opens a window without a reachable display (see <see cref="DisplayProbe"/>).
 /// </summary>
 public sealed class RaylibWindowHost(WindowOptions options)
 {
@@ -77,6 +78,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
         var links = new LinkLauncher(DesktopSystems.Current, new SystemProcessStarter(), world.Log);
         world.App.UrlOpener = url => links.Open(url);
         world.App.ClipboardWriter = text => SetClipboardText(text);
+        world.App.Window.Attach(new Backend());
         foreach (var problem in fonts.Problems)
         {
             world.Log.Warn(problem);
@@ -114,7 +116,7 @@ public sealed class RaylibWindowHost(WindowOptions options)
             options.BeforeFrame?.Invoke(world);
             if (world.Input.WasPressed(Key.F11))
             {
-                ToggleBorderlessWindowed();
+                world.App.Window.ToggleFullscreen();
             }
 
             world.Frame(frames == 0 ? 0f : GetFrameTime());
@@ -144,6 +146,24 @@ public sealed class RaylibWindowHost(WindowOptions options)
         }
 
         return 0;
+    }
+
+    // Fullscreen is borderless: it keeps the desktop's mode, so switching is quick and safe under any display.
+    private sealed class Backend : IWindowBackend
+    {
+        public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void SetFullscreen(bool fullscreen)
+        {
+            if (fullscreen != IsFullscreen)
+            {
+                ToggleBorderlessWindowed();
+            }
+        }
+
+        public void SetWindowSize(int width, int height) => Raylib_cs.Raylib.SetWindowSize(width, height);
+
+        public void SetTargetFps(int fps) => SetTargetFPS(fps);
     }
 
     private static bool WriteScreenshot(World world, string path)

@@ -12,6 +12,9 @@ public sealed class AppControl
     /// <summary>True once the host has shown a first frame (a headless host: once it has run one).</summary>
     public bool FirstFrameShown => _afterFirstFrame is null;
 
+    /// <summary>The window: fullscreen, its size and the frame-rate cap (kept only, without a window host).</summary>
+    public WindowControl Window { get; } = new();
+
     /// <summary>True once the game has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -32,3 +32,23 @@ public sealed class KeyTap(Key key)
         input.SetKey(Key, _down);
     }
 }
+
+/// <summary>Presses a gamepad button the way <see cref="KeyTap"/> presses a key.</summary>
+public sealed class PadButtonTap(GamepadButton button)
+{
+    private bool _down;
+    private bool _wanted;
+
+    public GamepadButton Button { get; } = button;
+
+    /// <summary>Asks for a press; it happens at the next frame the button is up.</summary>
+    public void Press() => _wanted = true;
+
+    /// <summary>Writes this frame's state of the button; call once per frame, after the host's input.</summary>
+    public void Write(InputState input)
+    {
+        _down = !_down && _wanted;
+        _wanted &= !_down;
+        input.Gamepad.SetButton(Button, _down);
+    }
+}

@@ -7,19 +7,20 @@ namespace CityCoach.Game.Kits.Autopilot;
 /// <summary>
 /// Puts a <see cref="DriveIntent"/> into the input a player's gamepad would give: the left stick steers
 /// (through the dead zone and response curve of <see cref="DriverBindings"/>, so the steering arrives as
-/// asked), the right trigger is the forward pedal and the left the back pedal; the handbrake key is held
+/// asked), the right trigger is the forward pedal and the left the back pedal; the handbrake button is held
 /// while the handbrake should be on.
 /// </summary>
 public sealed class PadDriveWriter
 {
-    private static readonly Key HandbrakeKey = DriverBindings.KeysOf(DriverAction.Handbrake)[0];
+    // The pad's buttons are fixed, so the autopilot drives whatever keys the player has bound.
+    private static readonly GamepadButton HandbrakeButton = DriverBindings.ButtonOf(DriverAction.Handbrake)!.Value;
 
     /// <summary>Writes this frame's controls.</summary>
     public void Write(InputState input, DriveIntent intent)
     {
         var (forward, back) = intent.Reverse ? (intent.Brake, intent.Throttle) : (intent.Throttle, intent.Brake);
         input.Gamepad.SetAxes(new Vector2(StickFor(intent.Steer), 0f), Vector2.Zero, back, forward);
-        input.SetKey(HandbrakeKey, intent.Handbrake);
+        input.Gamepad.SetButton(HandbrakeButton, intent.Handbrake);
     }
 
     /// <summary>Lets go of the stick and the triggers.</summary>

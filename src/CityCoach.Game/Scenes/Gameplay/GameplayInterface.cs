@@ -15,8 +15,6 @@ namespace CityCoach.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayInterface
 {
-    public const string KeyHints = KeyHintLine.Always;
-
     // The hints sit on a dark plate so they read on a bright sky as well as on the road.
     private static readonly Rgba HintPlate = new(8, 12, 20, 170);
     private const float HintPadding = 12f;
@@ -44,7 +42,7 @@ public static class GameplayInterface
 
         var plate = ui.Panel(canvas, "Key Hints", UiFactory.At(new(0f, 0f), new(330, 16), new(470, 116)), HintPlate, radius: 16f);
         plate.GetComponent<UiPanel>()!.BlocksPointer = false;
-        var hints = ui.Label(plate, "Text", KeyHints, 21f, r => r.Stretch(HintPadding), color: ui.Theme.Text, align: TextAlign.Left);
+        var hints = ui.Label(plate, "Text", KeyHintLine.Compose(DriverKeyMap.In(world)), 21f, r => r.Stretch(HintPadding), color: ui.Theme.Text, align: TextAlign.Left);
         hints.Wrap = true;
 
         var handler = world.CreateObject("UIHandler").AddComponent<UIHandler>(u =>

@@ -7,7 +7,7 @@ namespace CityCoach.Game.Vehicle.Controls;
 
 /// <summary>
 /// Switches the on-screen driving controls to the control type stored in the settings ("setting": 0 touch
-/// buttons, 1 tilt, 2 steering wheel, 3 joystick). The gameplay scene applies it silently when it starts;
+/// buttons, 1 tilt, 2 steering wheel, 3 joystick). The gameplay scene applies it, and when the controls show, silently when it starts;
 /// controls bound to <see cref="SetMobileController"/> apply it with a click.
 /// </summary>
 public sealed class ControlTypeSetter : Component
@@ -32,5 +32,18 @@ public sealed class ControlTypeSetter : Component
         onScreenControls?.SetScheme((ControlScheme)stored);
     }
 
-    protected override void Start() => ApplyStoredScheme();
+    /// <summary>Applies the stored choice of when the on-screen controls show (automatic, always, never).</summary>
+    public void ApplyStoredVisibility()
+    {
+        if (onScreenControls is not null)
+        {
+            onScreenControls.visibility = StoredDisplay.TouchControls(World.Prefs, World.Log);
+        }
+    }
+
+    protected override void Start()
+    {
+        ApplyStoredVisibility();
+        ApplyStoredScheme();
+    }
 }

@@ -74,7 +74,7 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
         var (engine, engineIcon) = widgets.Button(root, "EngineButton", sprites.Power, new Vector2(0, buttonY), KeyOf(DriverAction.Engine));
         var (handbrake, handbrakeIcon) = widgets.Button(root, "HandbrakeButton", sprites.ParkingBrake, new Vector2(ButtonStep, buttonY), KeyOf(DriverAction.Handbrake));
         var (cameraButton, _) = widgets.Button(root, "CameraButton", sprites.Camera, new Vector2(Width - (2 * ButtonStep), buttonY), KeyOf(DriverAction.Camera));
-        var (hornButton, _) = widgets.Button(root, "HornButton", sprites.Horn, new Vector2(Width - ButtonStep, buttonY), DriverBindings.HornKey);
+        var (hornButton, _) = widgets.Button(root, "HornButton", sprites.Horn, new Vector2(Width - ButtonStep, buttonY), KeyOf(DriverAction.Horn));
         var horn = hornButton.GameObject.AddComponent<OnClickBtnScript>(h => h.buttonType = ButtonType.HORN);
 
         var hud = root.AddComponent<DashboardHud>(h =>
@@ -108,7 +108,7 @@ public sealed class DashboardBuilder(World world, UiFactory ui)
         return hud;
     }
 
-    private static Key KeyOf(DriverAction action) => DriverBindings.KeysOf(action)[0];
+    private Key KeyOf(DriverAction action) => DriverKeyMap.In(world).PrimaryKey(action);
 
     private OnScreenStyle ControlsStyle() => new()
     {

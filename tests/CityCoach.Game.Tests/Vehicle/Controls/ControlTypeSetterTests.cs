@@ -68,4 +68,21 @@ public sealed class ControlTypeSetterTests : IDisposable
         Assert.Equal(ControlScheme.Joystick, hud.driverControls!.onScreenControls!.Scheme);
         Assert.Empty(DrivingWorld.PlayedSlots());
     }
+
+    [Theory]
+    [InlineData(1, ControlsVisibility.Always)]
+    [InlineData(2, ControlsVisibility.Never)]
+    [InlineData(7, ControlsVisibility.Automatic)]
+    public void LevelStart_ShowsTheControlsAsStored(int stored, ControlsVisibility expected)
+    {
+        using var other = new DrivingWorld();
+        other.Prefs.SetInt(SettingsKeys.TouchControls, stored);
+        var hud = other.Dashboard(other.Driver());
+
+        other.Frames(2, i => i.SetKey(Engine.Input.Key.W, true));
+
+        var controls = hud.driverControls!.onScreenControls!;
+        Assert.Equal(expected, controls.visibility);
+        Assert.Equal(expected == ControlsVisibility.Always, controls.IsShown);
+    }
 }

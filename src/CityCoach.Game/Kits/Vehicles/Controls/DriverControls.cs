@@ -9,7 +9,7 @@ namespace CityCoach.Game.Kits.Vehicles.Controls;
 /// <summary>
 /// The driver's hands: every frame it reads the keyboard, the gamepad and the shown on-screen controls
 /// (all at once, whichever scheme is chosen), turns them into one <see cref="DriveCommand"/> for the
-/// <see cref="target"/>, and runs or announces the driver's actions (see <see cref="DriverBindings"/>).
+/// <see cref="target"/>, and runs or announces the driver's actions by the world's <see cref="DriverKeyMap"/> and the pad (see <see cref="DriverBindings"/>).
 /// </summary>
 /// <remarks>
 /// Steering takes the strongest of the sources, the keys and arrow buttons through a
@@ -37,6 +37,7 @@ public sealed class DriverControls : Component
     public Func<bool>? handbrakeState;
 
     private readonly SteeringRamp _ramp = new();
+    private DriverKeyMap? _keys;
     private readonly PedalResolver _pedals = new();
     private bool _hornDown;
     private bool _handbrakeKeyHeld;
@@ -103,10 +104,12 @@ public sealed class DriverControls : Component
 
     public void Pause() => PausePressed.Raise();
 
+    private DriverKeyMap Keys => _keys ??= DriverKeyMap.In(World);
+
     protected override void Update()
     {
         var input = World.Input;
-        if (DriverBindings.WasPressed(input, DriverAction.Pause) && !IsCovered)
+        if (Keys.WasPressed(input, DriverAction.Pause) && !IsCovered)
         {
             Pause();
         }
@@ -118,7 +121,7 @@ public sealed class DriverControls : Component
             RunActions(input);
         }
 
-        SetHorn(running && DriverBindings.HornHeld(input));
+        SetHorn(running && Keys.IsDown(input, DriverAction.Horn));
     }
 
     // After the frame's updates, so the on-screen controls have followed this frame's pointer; the vehicle
@@ -142,10 +145,10 @@ public sealed class DriverControls : Component
         var pad = input.Gamepad;
         var screen = onScreenControls?.Read() ?? default;
         var speed = target.SpeedKmh;
-        var keys = _ramp.Step(Math.Clamp(DriverBindings.KeySteer(input) + screen.SteerDirection, -1, 1), speed, World.Time.DeltaTime);
+        var keys = _ramp.Step(Math.Clamp(Keys.KeySteer(input) + screen.SteerDirection, -1, 1), speed, World.Time.DeltaTime);
         var steer = Strongest(Strongest(keys, screen.Steer), DriverBindings.PadSteer(pad));
-        var forward = MathF.Max(MathF.Max(DriverBindings.KeyForward(input), DriverBindings.PadForward(pad)), screen.Forward);
-        var back = MathF.Max(MathF.Max(DriverBindings.KeyBack(input), DriverBindings.PadBack(pad)), screen.Back);
+        var forward = MathF.Max(MathF.Max(Keys.KeyForward(input), DriverBindings.PadForward(pad)), screen.Forward);
+        var back = MathF.Max(MathF.Max(Keys.KeyBack(input), DriverBindings.PadBack(pad)), screen.Back);
         LastCommand = _pedals.Resolve(forward, back, steer, speed, target.IsInReverse);
         target.Drive(LastCommand);
     }
@@ -160,24 +163,24 @@ public sealed class DriverControls : Component
 
     private void RunActions(InputState input)
     {
-        HoldHandbrake(DriverBindings.IsDown(input, DriverAction.Handbrake));
+        HoldHandbrake(Keys.IsDown(input, DriverAction.Handbrake));
 
-        if (DriverBindings.WasPressed(input, DriverAction.Engine))
+        if (Keys.WasPressed(input, DriverAction.Engine))
         {
             ToggleEngine();
         }
 
-        if (DriverBindings.WasPressed(input, DriverAction.Camera))
+        if (Keys.WasPressed(input, DriverAction.Camera))
         {
             CycleCamera();
         }
 
-        if (DriverBindings.WasPressed(input, DriverAction.BoardOrLeave))
+        if (Keys.WasPressed(input, DriverAction.BoardOrLeave))
         {
             BoardOrLeave();
         }
 
-        if (DriverBindings.WasPressed(input, DriverAction.StopButton))
+        if (Keys.WasPressed(input, DriverAction.StopButton))
         {
             PressStopButton();
         }

@@ -127,9 +127,7 @@ public sealed class OnScreenControls : Component
         return false;
     }
 
-    private static bool DrivenByKeysOrPad(InputState input)
-        => DriverBindings.KeySteer(input) != 0 || DriverBindings.KeyForward(input) > 0f || DriverBindings.KeyBack(input) > 0f
-        || DriverBindings.PadSteer(input.Gamepad) != 0f || DriverBindings.PadForward(input.Gamepad) > 0f || DriverBindings.PadBack(input.Gamepad) > 0f;
+    private bool DrivenByKeysOrPad(InputState input) => DriverKeyMap.In(World).KeysDrive(input) || DriverBindings.PadDrives(input.Gamepad);
 
     private bool BelongsToScheme(HeldControl control)
     {

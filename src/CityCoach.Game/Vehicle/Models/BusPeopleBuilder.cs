@@ -36,7 +36,7 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
     public const float KerbGapM = 0.6f;
 
     /// <summary>Seconds between two boarding passengers reaching the door, so they go in one at a time.</summary>
-    public const float BoardingGapSeconds = 0.7f;
+    public const float BoardingGapSeconds = 0.6f;
 
     /// <summary>Seconds between two leaving passengers: closer, since they must be gone before the bus leaves.</summary>
     public const float LeavingGapSeconds = 0.65f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
+using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
@@ -31,6 +32,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     private const int StopArrivalFrameLimit = 1500;
     private const int WalkWarmupFrames = 50;
     private const int WalkMeasuredFrames = 250;
+
+    // The frame a passenger takes a seat and the one after it.
+    private const int SeatingFrames = 2;
 
     // Driving measures zero today. The margin lets a rare one-off through (a text first shown, a list
     // that grows once to its working size) but not one object a frame, the smallest of which is 24 bytes.
@@ -86,7 +90,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     }
 
     [Fact]
-    public void StopExchange_FramesWhileThePassengersWalk_StayWithinTheBudget()
+    public void StopExchange_FramesWhileThePassengersWalk_AllocateNothingBetweenSeatings()
     {
         var stop = new GameplayBenchmarkStop();
         stop.Prepare(_world);
@@ -100,12 +104,37 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         Assert.True(stop.PassengersWalking, "the scripted player has pulled in and pressed the stop button");
         Run(frame, WalkWarmupFrames, stop.Apply);
         frame += WalkWarmupFrames;
+        var bus = VehicleSceneManager.ActivePlayerVehicle!.GameObject.GetComponent<BusHandler>()!;
 
-        var bytes = Run(frame, WalkMeasuredFrames, stop.Apply);
+        // A passenger reaching the door swaps its walking figure, collider and all, for a seated one: the
+        // physics registry allocates on that frame and the next. Every frame between those is steady.
+        var seated = Seated(bus);
+        var firstSeated = seated;
+        var settling = 0;
+        long steadyBytes = 0;
+        for (var i = 0; i < WalkMeasuredFrames; i++)
+        {
+            var bytes = Run(frame + i, 1, stop.Apply);
+            var now = Seated(bus);
+            settling = now != seated ? SeatingFrames : settling - 1;
+            seated = now;
+            steadyBytes += settling > 0 ? 0 : bytes;
+        }
 
         Assert.True(stop.PassengersWalking, "the passengers still walk at the end of the measured frames");
-        var perFrame = (double)bytes / WalkMeasuredFrames;
-        Assert.True(perFrame <= DrivingBudgetBytesPerFrame, $"{perFrame:F1} bytes a frame");
+        Assert.True(seated > firstSeated, $"passengers took their seats during the measured frames ({firstSeated} then {seated})");
+        Assert.Equal(0, steadyBytes);
+    }
+
+    private static int Seated(BusHandler bus)
+    {
+        var count = 0;
+        foreach (var figure in bus.passengerSitting)
+        {
+            count += figure.ActiveSelf ? 1 : 0;
+        }
+
+        return count;
     }
 
     private long Run(int firstFrame, int frames, Action<InputState, float>? player)

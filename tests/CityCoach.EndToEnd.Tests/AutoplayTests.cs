@@ -12,7 +12,17 @@ public sealed class AutoplayTests
     }
 
     [Theory]
-    [InlineData("--mode 0 --level 1", 1, "result=failed reason=")]
+    [InlineData("0", 330)]
+    [InlineData("3", 560)]
+    public void Autoplay_FirstRouteLevel_ServesEveryStopAndCompletes(string mode, int limit)
+    {
+        var result = GameProcess.Run(["autoplay", "--mode", mode, "--level", "1", "--headless"], timeoutSeconds: 180);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches($@"^result=complete time_used_s=\d+\.\d time_limit_s={limit}$", result.Stdout.Trim());
+    }
+
+    [Theory]
     [InlineData("--mode 2 --level 20", 1, "result=failed reason=level-not-loaded")]
     [InlineData("--mode 2 --level 0", 2, "--level from 1 to 20")]
     [InlineData("--mode 5 --level 1", 2, "--mode from 0 to 3")]

@@ -82,7 +82,7 @@ public sealed class MinimapHudTests : IDisposable
         Assert.True(view.IsActiveAndEnabled);
         var busMarker = VehicleSceneManager.ActivePlayerVehicle!.GameObject.GetComponent<MinimapMarker>()!;
         Assert.True(view.IconPosition(busMarker).Length() < 0.01f);
-        Assert.Equal(1 + _world.FindObjectsOfType<FuelStation>().Count(), view.MarkersDrawn);
+        Assert.Equal(1 + _world.FindObjectsOfType<FuelStation>().Count() + _world.FindObjectsOfType<BusStopHandler>().Count(), view.MarkersDrawn);
     }
 
     [Fact]

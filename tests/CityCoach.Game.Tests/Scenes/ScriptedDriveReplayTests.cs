@@ -33,7 +33,7 @@ namespace CityCoach.Game.Tests.Scenes;
 public sealed class ScriptedDriveReplayTests : IDisposable
 {
     /// <summary>The rounded hash of the bus's state at the end of <see cref="Script"/>.</summary>
-    private const ulong GoldenHash = 0xB549E92857A82CC3UL;
+    private const ulong GoldenHash = 0xDC5A7C3A7CB1FE7DUL;
 
     private const float Step = 0.02f;
 

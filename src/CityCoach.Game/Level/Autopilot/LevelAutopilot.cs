@@ -13,8 +13,9 @@ namespace CityCoach.Game.Level.Autopilot;
 /// <summary>
 /// Plays a level as a player would, through the same keys and gamepad input: presses Enter until the level
 /// runs (the first press finishes the intro, the next presses the start button; the pause panel's resume
-/// button answers it too), starts the engine with F, then drives to each target of the objective in
-/// turn; a dialog that holds the bus is answered with Enter too. The host runs it before every frame, after
+/// button answers it too), starts the engine with the pad's engine button, then drives to each target of the
+/// objective in turn; a dialog that holds the bus is answered with Enter too, and a stop's button, when the
+/// objective asks for it, with the pad's stop button. The host runs it before every frame, after
 /// reading the devices, as scripted input: what it writes is that frame's input, seen by the interface's key
 /// shortcuts and the driver's controls alike. The outcome is read by <see cref="LevelOutcomeWatch"/> from the
 /// gameplay screen; the autopilot gives the level up itself when the road graph has no way to a target.
@@ -36,10 +37,11 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
     /// <summary>Game seconds the bus may be held out of the driver's control before the autopilot answers the dialog holding it.</summary>
     public const float HeldSeconds = 1f;
 
-    // Enter is the panels' own key; the engine goes by the pad's fixed button, so rebinding the keys never
-    // strands the autopilot.
+    // Enter is the panels' own key; the engine and the stop button go by the pad's fixed buttons, so
+    // rebinding the keys never strands the autopilot.
     private readonly KeyTap _enter = new(Key.Enter);
     private readonly PadButtonTap _engine = new(DriverBindings.ButtonOf(DriverAction.Engine)!.Value);
+    private readonly PadButtonTap _stopButton = new(DriverBindings.ButtonOf(DriverAction.StopButton)!.Value);
     private VehicleController? _vehicle;
     private IAutopilotObjective? _objective;
     private double _nextEnter;
@@ -90,13 +92,23 @@ public sealed class LevelAutopilot(World world, Func<World, LevelOutcomeWatch, I
         // A dialog that holds the bus (a service offer) is answered with its main key, as on the start panel.
         var vehicle = _vehicle!;
         _heldFor = vehicle.canControl ? 0f : _heldFor + world.Time.DeltaTime;
-        if (_heldFor > HeldSeconds && realTime >= _nextEnter)
+        var answersHold = _heldFor > HeldSeconds && !_objective!.IsFinished;
+        var prompted = _objective is IPressingObjective { WantsPress: true };
+        if ((answersHold || prompted) && realTime >= _nextEnter)
         {
             _nextEnter = realTime + StartTapSeconds;
-            _enter.Press();
+            if (prompted)
+            {
+                _stopButton.Press();
+            }
+            else
+            {
+                _enter.Press();
+            }
         }
 
         _enter.Write(input);
+        _stopButton.Write(input);
         if (StartedAt is null)
         {
             StartedAt = world.Time.Time;

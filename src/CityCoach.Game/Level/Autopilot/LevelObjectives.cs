@@ -12,6 +12,8 @@ public static class LevelObjectives
     {
         SceneTypes.PARKING => (world, outcome) => new ParkingObjective(world, outcome),
         SceneTypes.CHECK_POINTS => (world, outcome) => new CheckPointObjective(world, outcome),
+        SceneTypes.SIMULATION => (world, outcome) => new StopObjective(world, outcome),
+        SceneTypes.PICK_DROP => (world, outcome) => new StopObjective(world, outcome),
         _ => null,
     };
 }

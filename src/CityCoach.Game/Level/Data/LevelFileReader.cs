@@ -106,7 +106,7 @@ public static class LevelFileReader
         var course = ReadCourse(e.Course, mode, places, r);
         var gates = places.ReadList(e.Gates, "gates", r, MaxPlaces);
         var arrows = ReadArrows(e.Arrows, places, r);
-        var stops = ReadStops(e.Stops, places, r);
+        var stops = ReadStops(e.Stops, mode, places, r);
         var bays = places.ReadList(e.Bays, "bays", r, MaxPlaces);
         var hurdles = HurdleReader.Read(e, mode, places, r);
         return vehicle is null ? null : new LevelData(totalTime, intro, vehicle, driver, course, gates, arrows, stops, bays, hurdles);
@@ -173,12 +173,26 @@ public static class LevelFileReader
         return result;
     }
 
-    private static List<LevelStop> ReadStops(List<StopFile?>? stops, PlaceReader places, FieldReader r)
+    private static List<LevelStop> ReadStops(List<StopFile?>? stops, SceneTypes mode, PlaceReader places, FieldReader r)
     {
         var result = new List<LevelStop>();
+
+        // A route is won at its final stop: without one the level could only be lost.
+        var route = mode is SceneTypes.SIMULATION or SceneTypes.PICK_DROP;
+        if (route && (stops is null || stops.Count == 0))
+        {
+            r.Error("stops", "is missing; a route level needs its stops in order, and the last is \"final\"");
+            return result;
+        }
+
         if (stops is null)
         {
             return result;
+        }
+
+        if (route && stops[^1] is { Role: not null } last && last.Role != "final")
+        {
+            r.Error($"stops[{stops.Count - 1}].role", "the last stop of a route must be \"final\"");
         }
 
         if (stops.Count > MaxPlaces)

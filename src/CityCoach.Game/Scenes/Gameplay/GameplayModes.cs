@@ -4,8 +4,10 @@ using CityCoach.Game.City.Anchors;
 using CityCoach.Game.Kits.Vehicles.Catalogue;
 using CityCoach.Game.Level;
 using CityCoach.Game.Level.Data;
+using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes.Gameplay.Course;
 using CityCoach.Game.Scenes.Gameplay.Parking;
+using CityCoach.Game.Scenes.Gameplay.Route;
 using CityCoach.Game.State;
 
 namespace CityCoach.Game.Scenes.Gameplay;
@@ -59,6 +61,7 @@ public static class GameplayModes
                 });
                 break;
             case SceneTypes.PICK_DROP:
+                RouteBuilder.Build<PickDropHandler>(world, level, current, GameplayScene.CameraGroundMask);
                 manager.AddComponent<PickAndDropManager>(m =>
                 {
                     m._pickDropLevelHandler = [.. records.Select(r => Record<PickDropLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];
@@ -67,6 +70,7 @@ public static class GameplayModes
                 });
                 break;
             default:
+                RouteBuilder.Build<SimulationHandler>(world, level, current, GameplayScene.CameraGroundMask);
                 manager.AddComponent<SimulationManager>(m =>
                 {
                     m._simulationLevelHandler = [.. records.Select(r => Record<SimulationLevelHandler>(r.Vehicle, r.Data, h => h.playerSpawnPoint = r.Driver))];

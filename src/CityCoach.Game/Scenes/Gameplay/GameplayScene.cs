@@ -82,6 +82,7 @@ public static class GameplayScene
         MinimapHud.Wire(world, city.Anchors, ui.Theme);
         GameplayModes.Build(world, mode, GlobalScript.currentLevel, levels, catalogue);
         CourseHud.Build(world, ui);
+        Route.RouteHud.Build(world, ui);
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Driver Seat").AddComponent<DriverSeatedAtStart>();
     }

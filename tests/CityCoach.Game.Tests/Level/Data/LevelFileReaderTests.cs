@@ -18,10 +18,10 @@ public sealed class LevelFileReaderTests
         => LevelFileReader.Parse(json, File, mode, CityTestMaps.ShippedCity.Anchors);
 
     [Theory]
-    [InlineData(SceneTypes.SIMULATION, 1)]
+    [InlineData(SceneTypes.SIMULATION, 5)]
     [InlineData(SceneTypes.PARKING, 1)]
     [InlineData(SceneTypes.CHECK_POINTS, 5)]
-    [InlineData(SceneTypes.PICK_DROP, 1)]
+    [InlineData(SceneTypes.PICK_DROP, 5)]
     public void Parse_ShippedFiles_ReadWithoutProblems(SceneTypes mode, int atLeast)
     {
         var name = LevelFiles.FileName(mode);
@@ -43,6 +43,36 @@ public sealed class LevelFileReaderTests
             Assert.True(read.Levels[i].TotalTime >= lengths[i] / 8f * 1.5f, $"level {i + 1}: {read.Levels[i].TotalTime} s for {lengths[i]:F0} m");
             Assert.True(i == 0 || lengths[i] > lengths[i - 1], $"level {i + 1} is not longer than the one before it");
         }
+    }
+
+    [Theory]
+    [InlineData(SceneTypes.SIMULATION)]
+    [InlineData(SceneTypes.PICK_DROP)]
+    public void Parse_ShippedRoutes_StandAtTheCitysStops_AndEachLevelServesAtLeastAsManyForLonger(SceneTypes mode)
+    {
+        var name = LevelFiles.FileName(mode);
+        var read = LevelFileReader.Parse(System.IO.File.ReadAllText(Path.Combine(ShippedContent.Directory, LevelFiles.Folder, name)), name, mode, CityTestMaps.ShippedCity.Anchors);
+
+        for (var i = 0; i < read.Levels.Count; i++)
+        {
+            var stops = read.Levels[i].Stops;
+            Assert.All(stops, s => Assert.Contains(s.Place.Name, CityTestMaps.ShippedCity.Anchors.BusStops.Names));
+            Assert.Equal(CheckPointType.FINAL_POINT, stops[^1].Role);
+            Assert.True(i == 0 || (stops.Count >= read.Levels[i - 1].Stops.Count && read.Levels[i].TotalTime > read.Levels[i - 1].TotalTime), $"level {i + 1} is not a longer route than the one before it");
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneTypes.SIMULATION, "", "level 1: stops: is missing; a route level needs its stops in order, and the last is \"final\"")]
+    [InlineData(SceneTypes.PICK_DROP, ", \"stops\": []", "level 1: stops: is missing")]
+    [InlineData(SceneTypes.PICK_DROP, ", \"stops\": [ { \"place\": \"stop.market\", \"role\": \"pick\" } ]", "level 1: stops[0].role: the last stop of a route must be \"final\"")]
+    [InlineData(SceneTypes.SIMULATION, ", \"stops\": [ { \"place\": \"stop.market\", \"role\": \"final\" }, { \"place\": \"stop.museum\", \"role\": \"final\" } ]", "level 1: stops[0].role: \"final\" may only be the last stop")]
+    public void Parse_RouteWithoutAFinalStop_IsNamed(SceneTypes mode, string stops, string problem)
+    {
+        var read = Parse($$"""{ "levels": [ { "totalTime": 90, "levelIntroMessage": "x", "vehicleSpawn": "depot.exit", "driverSpawn": "depot.exit.driver"{{stops}} } ] }""", mode);
+
+        Assert.Empty(read.Levels);
+        Assert.StartsWith($"{File}: {problem}", read.Errors[0], StringComparison.Ordinal);
     }
 
     [Fact]

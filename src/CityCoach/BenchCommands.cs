@@ -37,8 +37,16 @@ internal static class BenchCommands
 
         var screenshots = new Option<string?>("--screenshots") { Description = "Folder for one PNG per quality level, taken halfway through its measured frames.", HelpName = "DIR" }.PathOf(PathKind.Folder);
         var gameplayFrames = new Option<int>("--frames") { Description = "Frames measured per quality level.", DefaultValueFactory = _ => DefaultRenderFrames, HelpName = "N" }.Once();
-        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level; prints median and 99th-percentile frame times and draw calls of whole frames, interface included.") { gameplayFrames, screenshots };
-        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots)));
+        var size = new Option<string?>("--size") { Description = $"Window size in pixels, as WIDTHxHEIGHT (default {WindowOptions.DefaultWidth}x{WindowOptions.DefaultHeight}).", HelpName = "WxH" }.Once();
+        size.Validators.Add(result =>
+        {
+            if (result.GetValue(size) is { } text && !CommandLine.TryParseSize(text, out _, out _))
+            {
+                result.AddError($"--size must be WIDTHxHEIGHT, for example 1920x1080; got \"{text}\".");
+            }
+        });
+        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size };
+        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size)));
         bench.Subcommands.Add(gameplay);
 
         var vehicle = new Command("vehicle", "Drive every bus of the catalogue on a headless test track; prints 0-50 time, top speed, 50-0 distance, turning circle, handbrake drift and more, one figure per line.");
@@ -99,8 +107,14 @@ internal static class BenchCommands
         return world;
     }
 
-    private static int RunGameplay(int frames, string? screenshotDirectory)
+    private static int RunGameplay(int frames, string? screenshotDirectory, string? size)
     {
+        var options = new RenderBenchmarkOptions { WarmupFrames = GameplayWarmupFrames, ScreenshotDirectory = screenshotDirectory };
+        if (size is not null && CommandLine.TryParseSize(size, out var width, out var height))
+        {
+            options = options with { Width = width, Height = height };
+        }
+
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         var state = Directory.CreateTempSubdirectory("citycoach-bench-");
@@ -114,7 +128,7 @@ internal static class BenchCommands
                 frames,
                 GraphicsQuality.All.Select(q => q.Level),
                 Console.Out,
-                new RenderBenchmarkOptions { WarmupFrames = GameplayWarmupFrames, ScreenshotDirectory = screenshotDirectory });
+                options);
             return results.Count > 0 ? 0 : RaylibWindowHost.NoDisplayExitCode;
         }
         finally

@@ -192,7 +192,7 @@ internal static class CommandLine
         return true;
     }
 
-    private static bool TryParseSize(string text, out int width, out int height)
+    internal static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
         var parts = text.Split('x', 'X');

@@ -61,6 +61,7 @@ public sealed class CommandLineTests
     [InlineData("bench|gameplay|--screenshots|{file}", "--screenshots: ")]
     [InlineData("bench|gameplay|--screenshots|--frames|5", "--screenshots needs a value before the next option")]
     [InlineData("bench|startup|--runs|2|--runs|3", "--runs")]
+    [InlineData("bench|gameplay|--size|12x5", "--size must be WIDTHxHEIGHT")]
     [InlineData("autoplay|--data-dir|--headless", "--data-dir needs a value before the next option")]
     [InlineData("autoplay|--mode|2|--mode|2", "--mode")]
     public void BadForms_ExitWithUsageError_InOneLine_BeforeAnythingStarts(string args, string message)

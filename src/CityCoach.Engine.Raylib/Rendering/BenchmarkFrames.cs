@@ -13,6 +13,8 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// </summary>
 internal static class BenchmarkFrames
 {
+    private const double BytesPerMib = 1024.0 * 1024.0;
+
     /// <summary>Opens the window with the frame rate uncapped; false (and an error line) without a display.</summary>
     public static bool TryOpenWindow(RenderBenchmarkOptions options, string title, TextWriter output)
     {
@@ -92,6 +94,13 @@ internal static class BenchmarkFrames
         Array.Sort(shadowDraws);
         Array.Sort(triangles);
         var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames);
+        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames, ResidentMib(), GetRenderWidth(), GetRenderHeight());
+    }
+
+    /// <summary>The process's resident memory in MiB, as the system counts it for the player.</summary>
+    public static double ResidentMib()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64 / BytesPerMib;
     }
 }

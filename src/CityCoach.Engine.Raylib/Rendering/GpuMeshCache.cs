@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using CityCoach.Engine.Ui;
 using static Raylib_cs.Raylib;
 using EngineMesh = CityCoach.Engine.Rendering.Mesh;
@@ -33,6 +34,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Meshes currently on the GPU.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>Makes room for this many meshes, so meshes coming into view later grow nothing.</summary>
+    public void Reserve(int meshes) => _entries.EnsureCapacity(meshes);
+
     /// <summary>The GPU copy of a mesh, uploading it if it is new or changed; false for a mesh with no triangles.</summary>
     public bool TryGet(EngineMesh mesh, out GpuMesh gpu)
     {
@@ -42,10 +46,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             return false;
         }
 
-        if (!_entries.TryGetValue(mesh, out var entry))
+        // Entries are structs changed in place: a mesh coming into view costs its upload and no garbage.
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out var known);
+        if (!known)
         {
             entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
-            _entries[mesh] = entry;
         }
         else if (entry.Version != mesh.Version)
         {
@@ -126,7 +131,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public GpuMesh Gpu;
         public int Version;

@@ -82,6 +82,13 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
     {
         _opaque.Clear();
         _translucent.Clear();
+
+        // Room for every renderer of the scene at once: the lists and the cache then never grow while
+        // the view moves (a list growing is garbage), only when the scene gets more renderers.
+        var renderers = registry.MeshRenderers.Count;
+        _opaque.EnsureCapacity(renderers);
+        _translucent.EnsureCapacity(renderers);
+        meshes.Reserve(renderers + registry.InstancedRenderers.Count);
         foreach (var r in registry.MeshRenderers)
         {
             if (r.Mesh is null || (casters && !r.CastShadows))

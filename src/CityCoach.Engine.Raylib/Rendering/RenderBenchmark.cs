@@ -39,12 +39,15 @@ public sealed record RenderBenchmarkOptions
 /// <param name="ShadowDrawCalls">Median draw calls of the shadow map per frame.</param>
 /// <param name="Triangles">Median triangles of the views per frame.</param>
 /// <param name="AllocBytesPerFrame">Bytes the main thread allocated per measured frame, on average; steady play holds it at zero.</param>
-public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, int DrawCalls, int ShadowDrawCalls, long Triangles, double AllocBytesPerFrame)
+/// <param name="ResidentMib">The process's resident memory after the measured frames, in MiB.</param>
+/// <param name="Width">Width of the window's picture in pixels.</param>
+/// <param name="Height">Height of the window's picture in pixels.</param>
+public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, int DrawCalls, int ShadowDrawCalls, long Triangles, double AllocBytesPerFrame, double ResidentMib, int Width, int Height)
 {
     /// <summary>The line the benchmark prints: space-separated key=value pairs, invariant culture.</summary>
     public string ToLine() => string.Create(
         CultureInfo.InvariantCulture,
-        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} alloc_bytes_per_frame={AllocBytesPerFrame:F1} frames={Frames}");
+        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} alloc_bytes_per_frame={AllocBytesPerFrame:F1} rss_mib={ResidentMib:F1} size={Width}x{Height} frames={Frames}");
 }
 
 /// <summary>

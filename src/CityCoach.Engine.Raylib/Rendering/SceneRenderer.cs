@@ -47,19 +47,27 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         var registry = RenderRegistry.Of(world);
-        // Only after a scene that drew 3D is there much to hand back; entering the city from the menu
-        // costs no collection of the freshly built city.
-        if (_scenes.Switched(world) && _gpu is not null && _gpu.ReleaseSceneData())
+        // Every switch hands memory back, entering the city too: building a city leaves tens of megabytes
+        // of spent managed arrays that the collector would otherwise keep committed for the whole drive.
+        if (_scenes.Switched(world))
         {
+            _gpu?.ReleaseSceneData();
             SceneMemory.Release();
         }
 
         // Menus draw no 3D: shaders and textures are made when the first scene with a camera comes up,
-        // which keeps them off the path to the game's first picture.
+        // which keeps them off the path to the game's first picture. That scene was built before any
+        // switch was seen (a game started straight into a level), so its leftovers go now.
+        var firstScene = _gpu is null && !_failed;
         if (registry.Cameras.Count == 0 || !EnsureGpu(world.Log))
         {
             _gpu?.EndFrame();
             return;
+        }
+
+        if (firstScene)
+        {
+            SceneMemory.Release();
         }
 
         var gpu = _gpu!;

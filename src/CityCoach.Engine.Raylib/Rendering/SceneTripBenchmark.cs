@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
@@ -36,7 +35,6 @@ public static class SceneTripBenchmark
     public const float MenuSeconds = 1f;
 
     private const float FrameSeconds = 1f / 60f;
-    private const double BytesPerMib = 1024.0 * 1024.0;
 
     // A background load that never finishes would hang the run; no scene of the game takes this long.
     private const int MaxLoadFrames = 60 * 60 * 5;
@@ -101,7 +99,8 @@ public static class SceneTripBenchmark
                 Show(PlaySeconds, driving: true);
                 world.Scenes.LoadScene(lightScene);
                 Show(MenuSeconds, driving: false);
-                last = ResidentMib();
+                // Read as a player would see it: the game gives memory back at scene switches by itself.
+                last = BenchmarkFrames.ResidentMib();
                 first = trip == 0 ? last : first;
                 peak = Math.Max(peak, last);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trip={trip + 1} rss_mib={last:F1}"));
@@ -122,10 +121,4 @@ public static class SceneTripBenchmark
         }
     }
 
-    // Read as a player would see it: the game gives memory back at scene switches by itself.
-    private static double ResidentMib()
-    {
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64 / BytesPerMib;
-    }
 }

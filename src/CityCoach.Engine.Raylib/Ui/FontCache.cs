@@ -196,11 +196,21 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>A face's glyphs and atlas in memory, not yet on the GPU.</summary>
     private sealed class RasterisedFace(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
-        /// <summary>Uploads the atlas; the font then owns the glyphs, as one raylib loaded itself would.</summary>
+        /// <summary>
+        /// Uploads the atlas; the font then owns the glyphs, as one raylib loaded itself would, less each
+        /// glyph's own picture: drawing and measuring read only the atlas and the metrics, and the pictures
+        /// of every size and weight held in memory for the whole game add up to megabytes.
+        /// </summary>
         public Font Upload()
         {
             var texture = LoadTextureFromImage(atlas);
             UnloadImage(atlas);
+            for (var i = 0; i < count; i++)
+            {
+                UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new Font
             {
                 BaseSize = size,

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using CityCoach.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,6 +33,22 @@ internal sealed class TextLayoutCache
         return layout;
     }
 
+    // Raylib's string overload converts the text to UTF-8 on the managed heap; a short line is converted
+    // on the stack instead.
+    private static unsafe float MeasureLine(Font font, string line, float size)
+    {
+        const int StackBytes = 256;
+        if (Encoding.UTF8.GetMaxByteCount(line.Length) >= StackBytes)
+        {
+            return MeasureTextEx(font, line, size, 0).X;
+        }
+
+        var utf8 = stackalloc byte[StackBytes];
+        var length = Encoding.UTF8.GetBytes(line, new Span<byte>(utf8, StackBytes - 1));
+        utf8[length] = 0;
+        return MeasureTextEx(font, (sbyte*)utf8, size, 0).X;
+    }
+
     /// <summary>One label's laid-out lines.</summary>
     internal sealed class Layout
     {
@@ -40,7 +57,7 @@ internal sealed class TextLayoutCache
         private float _size;
         private bool _bold;
 
-        public List<string> Lines { get; private set; } = [];
+        public List<string> Lines { get; } = [];
 
         public List<float> Widths { get; } = [];
 
@@ -52,8 +69,30 @@ internal sealed class TextLayoutCache
         public void Fill(UiText text, float maxWidth, float size, Font font)
         {
             (_source, _maxWidth, _size, _bold) = (text.Text, maxWidth, size, text.Bold);
-            Lines = TextDrawing.Lines(text.Text, maxWidth, s => MeasureTextEx(font, s, size, 0).X);
+            Lines.Clear();
             Widths.Clear();
+
+            // Labels that change while playing (a speed readout, the clock) are one short line: laid out
+            // without splitting, so a change allocates nothing.
+            if (!text.Text.Contains('\n'))
+            {
+                var width = MeasureLine(font, text.Text, size);
+                if (width <= maxWidth)
+                {
+                    Lines.Add(text.Text);
+                    Widths.Add(width);
+                    return;
+                }
+            }
+
+            FillWrapped(text.Text, maxWidth, size, font);
+        }
+
+        // Apart from Fill: the measuring closure captures the face, and a method that holds a closure makes
+        // it on entry, whichever way it goes.
+        private void FillWrapped(string text, float maxWidth, float size, Font font)
+        {
+            Lines.AddRange(TextDrawing.Lines(text, maxWidth, s => MeasureTextEx(font, s, size, 0).X));
             foreach (var line in Lines)
             {
                 Widths.Add(MeasureTextEx(font, line, size, 0).X);

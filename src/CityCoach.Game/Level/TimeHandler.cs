@@ -41,6 +41,29 @@ public sealed class TimeHandler : Component
     public static string Label(int minutes, int seconds)
         => "0" + minutes.ToString(CultureInfo.InvariantCulture) + (seconds <= 9 ? ": 0" : ":") + seconds.ToString(CultureInfo.InvariantCulture);
 
+    // The clock ticks every second of play, and steady play allocates nothing: the texts of a level's
+    // whole countdown are built when it starts, once per game. Longer limits than the cached hour are
+    // spelled afresh past it.
+    private const int CachedClockSeconds = 60 * 60;
+    private static readonly string?[] ClockLabels = new string?[CachedClockSeconds];
+
+    private static void PrepareClockLabels(float limitSeconds)
+    {
+        var last = float.IsFinite(limitSeconds) ? (int)Math.Clamp(limitSeconds, 0f, CachedClockSeconds - 1) : 0;
+        for (var total = 0; total <= last; total++)
+        {
+            _ = ClockLabel(total / 60, total % 60);
+        }
+    }
+
+    private static string ClockLabel(int minutes, int seconds)
+    {
+        var total = (minutes * 60) + seconds;
+        return minutes >= 0 && seconds is >= 0 and < 60 && total < CachedClockSeconds
+            ? ClockLabels[total] ??= Label(minutes, seconds)
+            : Label(minutes, seconds);
+    }
+
     /// <summary>The intro is typed out: the game stands still until the start button is pressed.</summary>
     public void OnCompleteIntro()
     {
@@ -81,6 +104,7 @@ public sealed class TimeHandler : Component
             }
         }
 
+        PrepareClockLabels(_timeToCompleteLevel);
         isTimeOver = false;
         isGamePaused = false;
 
@@ -128,6 +152,6 @@ public sealed class TimeHandler : Component
 
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        label.Text = Label(minutes, seconds);
+        label.Text = ClockLabel(minutes, seconds);
     }
 }

@@ -25,9 +25,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     private const int DrivingWarmupFrames = 200;
     private const int MenuWarmupFrames = 120;
 
-    // Driving keeps a small remainder: the driver key bindings hand out a fresh key list on every query
-    // (about 350 bytes a frame). The budget holds everything else at zero and drops to 0 once that is fixed.
-    private const double DrivingBudgetBytesPerFrame = 400;
+    // Driving measures zero today. The margin lets a rare one-off through (a text first shown, a list
+    // that grows once to its working size) but not one object a frame, the smallest of which is 24 bytes.
+    private const double DrivingBudgetBytesPerFrame = 8;
 
     private static readonly Vector2 Screen = new(1280, 720);
 

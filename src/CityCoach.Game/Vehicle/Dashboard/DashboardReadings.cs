@@ -49,12 +49,16 @@ public static class DashboardReadings
     public static GaugeLevel HeatLevel(float heat)
         => heat >= HeatDanger ? GaugeLevel.Danger : heat >= HeatWarning ? GaugeLevel.Warning : GaugeLevel.Normal;
 
+    // The dashboard asks every frame; the forward gears any gearbox has are spelled once.
+    private static readonly string[] ForwardGearLabels = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     /// <summary>"R" in reverse, "N" in neutral or with the engine off, else the gear's number.</summary>
     public static string GearLabel(int gear, bool engineRunning) => gear switch
     {
         < 0 => "R",
         0 => "N",
         _ when !engineRunning => "N",
+        _ when gear <= ForwardGearLabels.Length => ForwardGearLabels[gear - 1],
         _ => gear.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 

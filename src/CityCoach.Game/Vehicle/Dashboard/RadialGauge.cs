@@ -37,7 +37,8 @@ public sealed class RadialGauge : Component
         _value = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
         if (readout is not null)
         {
-            readout.Text = MathF.Round(_value / readoutDivisor).ToString(CultureInfo.InvariantCulture);
+            var shown = MathF.Round(_value / readoutDivisor);
+            readout.Text = shown < ReadoutLabels.Cached ? ReadoutLabels.Of((int)shown) : shown.ToString(CultureInfo.InvariantCulture);
             readout.Color = _value > scale.RedFrom ? readoutRedColor : readoutColor;
         }
     }

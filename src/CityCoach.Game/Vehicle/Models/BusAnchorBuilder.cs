@@ -29,6 +29,9 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
     private const float ArrowHeightM = 1.4f;
     private const float RoofColliderM = 0.3f;
 
+    /// <summary>How far down the pavement leaving passengers walk before they are out of the picture.</summary>
+    private const float ExitWalkAwayM = 4.5f;
+
     private static readonly Rgba ArrowColor = new(80, 230, 90);
     private static readonly Rgba MarkerColor = new(255, 210, 40);
 
@@ -49,21 +52,27 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
 
         var entries = layout.Template.Doors.Select(d => Point($"DoorEntry{d.Role}", root, new(outside, 0, d.PositionZM)).Transform).ToList();
 
+        // Both ways cross the gap between the bus and the kerb: points on the bus's ground plane are put on
+        // whatever ground is there when a passenger sets off, road or pavement.
         var manager = world.CreateObject("WayPointManager", root);
         var inside = layout.Floor;
         var enter = Path("WayPointEnter", manager.Transform,
         [
-            new(S * (layout.HalfWidth + 2.2f), 0, front.PositionZM - 0.4f),
-            new(outside, 0, front.PositionZM),
-            new(S * (layout.HalfWidth - 0.3f), inside, front.PositionZM),
-            new(S * (layout.HalfWidth - 0.9f), inside, front.PositionZM - 0.5f),
+            new(S * (layout.HalfWidth + 1.1f), 0, front.PositionZM - 0.2f),
+            new(S * (layout.HalfWidth + 0.3f), 0, front.PositionZM),
+            new(S * (layout.HalfWidth - 0.25f), inside, front.PositionZM),
+            new(S * (layout.HalfWidth - 0.85f), inside, front.PositionZM - 0.45f),
         ]);
+
+        // Out of the exit door and off down the pavement towards the back of the bus, away from the shelter,
+        // which stands ahead of the middle of the stop.
         var leave = Path("WayPointExit", manager.Transform,
         [
             new(S * (layout.HalfWidth - 0.8f), inside, exit.PositionZM),
-            new(S * (layout.HalfWidth - 0.2f), inside, exit.PositionZM),
-            new(S * (layout.HalfWidth + 1f), 0, exit.PositionZM),
-            new(S * (layout.HalfWidth + 3f), 0, exit.PositionZM - 1.5f),
+            new(S * (layout.HalfWidth - 0.15f), inside, exit.PositionZM),
+            new(S * (layout.HalfWidth + 0.3f), 0, exit.PositionZM - 0.1f),
+            new(S * (layout.HalfWidth + 1.3f), 0, exit.PositionZM - 0.7f),
+            new(S * (layout.HalfWidth + 1.3f), 0, exit.PositionZM - ExitWalkAwayM),
         ]);
         manager.SetActive(false);
 
@@ -90,11 +99,20 @@ internal sealed class BusAnchorBuilder(World world, Transform root, BusLayout la
         return path;
     }
 
+    /// <summary>
+    /// Stands above the pavement a little ahead of the front door, level with the stop's sign so that its
+    /// pole stays out of the picture, between the kerb and where a shelter stands, and looks back along the bus:
+    /// the waiting group, both doors and the way out down the pavement are in view.
+    /// </summary>
     private GameObject StopCamera(float frontDoorZ, float exitDoorZ)
     {
-        var middle = (frontDoorZ + exitDoorZ) / 2;
-        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 6f), 2.8f, middle + 2f));
-        var look = new Vector3(S * layout.HalfWidth, 1.2f, middle) - camera.Transform.LocalPosition;
+        // Clear of the bus's nose too, or an outward-opening front door fills the picture.
+        var ahead = MathF.Max(frontDoorZ + 2.3f, layout.FrontZ + 1.5f);
+        var camera = Point("PassengersCamera", root, new(S * (layout.HalfWidth + 2.4f), 3.1f, ahead));
+
+        // Aimed down and into the bus a little: the people stay above the dashboard at the foot of the
+        // screen and the front door left of the stop button.
+        var look = new Vector3(S * (layout.HalfWidth - 0.5f), 0.2f, ((frontDoorZ + exitDoorZ) / 2) - 1.5f) - camera.Transform.LocalPosition;
         camera.Transform.LocalRotation = MeshShapes.RotationFromZ(Vector3.Normalize(look));
         camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
         camera.SetActive(false);

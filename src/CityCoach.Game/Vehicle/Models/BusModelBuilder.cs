@@ -50,7 +50,7 @@ public static class BusModelBuilder
         var doors = BusDoorBuilder.Build(world, root.Transform, layout, palette, materials);
         var wheels = BuildWheels(world, root.Transform, layout, materials);
         var anchors = new BusAnchorBuilder(world, root.Transform, layout, materials).Build();
-        var people = new BusPeopleBuilder(world, root.Transform, layout, figures, materials.Interior).Build(cabin.Seats, cabin.DriverSeat, cabin.SteeringWheel);
+        var people = new BusPeopleBuilder(world, root.Transform, layout, figures, materials.Interior).Build(cabin.Seats, cabin.DriverSeat, cabin.SteeringWheel, anchors);
 
         var driverSeat = people.DriverDummy.Transform;
         var cab = world.CreateObject(VehicleCamera.CabAnchorName, root.Transform).Transform;

@@ -17,6 +17,9 @@ namespace CityCoach.Game.Vehicle.Spawning;
 /// </summary>
 public static class VehicleSpawner
 {
+    private const float BoardingBodyRadiusM = 0.22f;
+    private const float BoardingBodyHeightM = 1f;
+
     /// <summary>What a spawned bus stands on with its wheels.</summary>
     public static readonly int WheelRayMask = GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Kerb);
 
@@ -64,6 +67,7 @@ public static class VehicleSpawner
             parts.Root.AddComponent<VehicleAudio>(a => a.engineSound = template.Engine.Sound);
             parts.Root.AddComponent<BusHandler>(b => Describe(b, parts));
             AddBoardingVolume(parts);
+            AddBoardingBodies(parts);
         }
 
         vehicle.canControl = isControllable;
@@ -124,5 +128,27 @@ public static class VehicleSpawner
             c.Layer = GameLayers.Pedestrian;
         });
         point.AddComponent<HidePasssengers>(h => h.listOfSittingPassengers = [.. parts.PassengerSitting]);
+    }
+
+    /// <summary>
+    /// Gives every boarding figure a small body of its own at chest height, so the boarding volume (part of
+    /// the bus's body) notices it. Kinematic: the figure's walk moves it, nothing pushes it, and it leans on
+    /// nothing while the bus is held at the stop.
+    /// </summary>
+    private static void AddBoardingBodies(BusParts parts)
+    {
+        foreach (var group in parts.PassengerOuter)
+        {
+            foreach (var figure in group.Transform.Children)
+            {
+                figure.GameObject.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                figure.GameObject.AddComponent<SphereCollider>(c =>
+                {
+                    c.Radius = BoardingBodyRadiusM;
+                    c.Center = new Vector3(0, BoardingBodyHeightM, 0);
+                    c.Layer = GameLayers.Pedestrian;
+                });
+            }
+        }
     }
 }

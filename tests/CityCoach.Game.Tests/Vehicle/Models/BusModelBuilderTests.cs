@@ -147,7 +147,9 @@ public sealed class BusModelBuilderTests
         Assert.All(parts.DoorEntryPoints, p => Assert.True(p.Position.X < -halfWidth));
         Assert.True(parts.PlayerEnterExitPoint.Transform.Position.X < -halfWidth);
         Assert.True(parts.PassengersCamera.Transform.Position.X < -halfWidth);
-        Assert.True(parts.PassengersCamera.Transform.Forward.X > 0.5f, "the stop camera looks at the doors");
+        var camera = parts.PassengersCamera.Transform;
+        var doors = parts.Template.Doors.Select(d => new Vector3(-halfWidth, 1f, d.PositionZM));
+        Assert.All(doors, d => Assert.True(Vector3.Dot(Vector3.Normalize(d - camera.Position), camera.Forward) > MathF.Cos(35f * MathF.PI / 180f), $"the stop camera sees the door at {d}"));
         Assert.All(parts.PassengerOuter.SelectMany(g => g.Transform.Children), w => Assert.True(w.Position.X < -halfWidth));
         Assert.True(parts.DriverSeat.Position.X > 0, "the driver sits on the left");
         Assert.True(parts.Arrow.Transform.Position.Y > parts.Template.HeightM);

@@ -20,14 +20,18 @@ public static class FigureBuilder
     private const float ArmLength = 0.6f;
     private const float ThighLength = 0.46f;
     private const float ThighThickness = 0.15f;
-    private const float StrideDegrees = 22f;
-    private const float ArmSwingDegrees = 18f;
+    private const float SittingArmRadians = 40f * MathF.PI / 180f;
 
-    /// <summary>A figure on its own mesh.</summary>
-    public static Mesh Build(FigureLook look, FigurePose pose)
+    private static readonly float[] Sides = [-1f, 1f];
+
+    /// <summary>A figure on its own mesh; a walking figure is shown mid-stride.</summary>
+    public static Mesh Build(FigureLook look, FigurePose pose) => Build(look, pose, WalkCycle.WidestPhase);
+
+    /// <summary>A figure on its own mesh; a walking figure at <paramref name="stridePhase"/> of <see cref="WalkCycle"/>.</summary>
+    public static Mesh Build(FigureLook look, FigurePose pose, int stridePhase)
     {
         var b = new MeshBuilder();
-        Add(b, look, pose, Matrix4x4.Identity);
+        AddBody(b, look, pose, stridePhase);
         return b.Build();
     }
 
@@ -35,11 +39,11 @@ public static class FigureBuilder
     public static void Add(MeshBuilder target, FigureLook look, FigurePose pose, Matrix4x4 placement)
     {
         var b = new MeshBuilder();
-        AddBody(b, look, pose);
+        AddBody(b, look, pose, WalkCycle.WidestPhase);
         target.AddMesh(b.Build(), placement);
     }
 
-    private static void AddBody(MeshBuilder b, FigureLook look, FigurePose pose)
+    private static void AddBody(MeshBuilder b, FigureLook look, FigurePose pose, int phase)
     {
         var k = look.HeightScale;
         var width = look.Shape switch { FigureShape.Slim => 0.3f, FigureShape.Broad => 0.4f, _ => 0.34f };
@@ -51,7 +55,7 @@ public static class FigureBuilder
         if (pose == FigurePose.Sitting)
         {
             pelvis = SeatHeightM;
-            foreach (var side in new[] { -1f, 1f })
+            foreach (var side in Sides)
             {
                 var x = side * legX;
                 b.AddBox(new(x, SeatHeightM + (ThighThickness / 2), ThighLength / 2), new(0.15f, ThighThickness, ThighLength), Quaternion.Identity, look.Bottom, withBottom: false);
@@ -62,17 +66,7 @@ public static class FigureBuilder
         }
         else
         {
-            var leg = LegLength * k;
-            pelvis = ShoeHeight + leg;
-            var stride = pose == FigurePose.Walking ? StrideDegrees : 0f;
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * stride * MathF.PI / 180f);
-                var hip = new Vector3(side * legX, pelvis, 0);
-                b.AddBox(hip + Vector3.Transform(new Vector3(0, -leg / 2, 0), swing), new(0.14f, leg, 0.16f), swing, look.Bottom, withBottom: false);
-                var foot = hip + Vector3.Transform(new Vector3(0, -leg, 0.04f), swing);
-                b.AddBox(foot with { Y = ShoeHeight / 2 }, new(0.11f, ShoeHeight, 0.26f), Quaternion.Identity, look.Shoes, withBottom: false);
-            }
+            pelvis = AddLegs(b, look, pose == FigurePose.Walking ? phase : -1, legX, LegLength * k);
         }
 
         var upper = pose == FigurePose.Sitting ? 1f : k;
@@ -82,7 +76,7 @@ public static class FigureBuilder
         b.AddBox(new(0, torsoBottom + (torso / 2), 0), new(width, torso, depth), Quaternion.Identity, look.Top, withBottom: false);
         var shoulder = torsoBottom + torso - 0.04f;
 
-        AddArms(b, look, pose, width, shoulder, upper);
+        AddArms(b, look, pose, phase, width, shoulder, upper);
         AddHead(b, look, shoulder + 0.04f);
 
         if (look.Backpack)
@@ -91,23 +85,59 @@ public static class FigureBuilder
         }
     }
 
-    private static void AddArms(MeshBuilder b, FigureLook look, FigurePose pose, float width, float shoulder, float scale)
+    /// <summary>
+    /// Thighs, shins and shoes; a negative phase stands still. Returns the height of the hips, set so that
+    /// the longer-reaching leg (the one in stance) just puts its shoe on the ground.
+    /// </summary>
+    private static float AddLegs(MeshBuilder b, FigureLook look, int phase, float legX, float leg)
+    {
+        var half = leg / 2;
+        var reach = 0f;
+        foreach (var side in Sides)
+        {
+            var (hip, knee) = Joints(phase, side);
+            reach = MathF.Max(reach, (half * MathF.Cos(hip)) + (half * MathF.Cos(hip - knee)));
+        }
+
+        var pelvis = ShoeHeight + reach;
+        foreach (var side in Sides)
+        {
+            var (hip, knee) = Joints(phase, side);
+            var hipJoint = new Vector3(side * legX, pelvis, 0);
+            var kneeJoint = hipJoint + (Down(hip) * half);
+            var ankle = kneeJoint + (Down(hip - knee) * half);
+            b.AddBox(hipJoint + (Down(hip) * (half / 2)), new(0.14f, half + 0.04f, 0.16f), Forward(hip), look.Bottom, withBottom: false);
+            b.AddBox(kneeJoint + (Down(hip - knee) * (half / 2)), new(0.13f, half, 0.15f), Forward(hip - knee), look.Bottom, withBottom: false);
+            b.AddBox(ankle + new Vector3(0, -ShoeHeight / 2, 0.04f), new(0.11f, ShoeHeight, 0.26f), Quaternion.Identity, look.Shoes, withBottom: false);
+        }
+
+        return pelvis;
+    }
+
+    private static (float Hip, float Knee) Joints(int phase, float side) => phase < 0 ? (0f, 0f) : WalkCycle.Leg(phase, side);
+
+    private static void AddArms(MeshBuilder b, FigureLook look, FigurePose pose, int phase, float width, float shoulder, float scale)
     {
         var arm = ArmLength * scale;
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var side in Sides)
         {
-            var angle = pose switch
+            var swing = pose switch
             {
-                FigurePose.Walking => -side * ArmSwingDegrees,
-                FigurePose.Sitting => -40f,
+                FigurePose.Walking => WalkCycle.Arm(phase, side),
+                FigurePose.Sitting => SittingArmRadians,
                 _ => 0f,
             };
-            var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathF.PI / 180f);
             var joint = new Vector3(side * ((width / 2) + 0.05f), shoulder, 0);
-            b.AddBox(joint + Vector3.Transform(new Vector3(0, -arm / 2, 0), swing), new(0.085f, arm, 0.11f), swing, look.Top, withBottom: false);
-            b.AddBox(joint + Vector3.Transform(new Vector3(0, -arm - 0.04f, 0), swing), new(0.08f, 0.1f, 0.1f), swing, look.Skin, withBottom: false);
+            b.AddBox(joint + (Down(swing) * (arm / 2)), new(0.085f, arm, 0.11f), Forward(swing), look.Top, withBottom: false);
+            b.AddBox(joint + (Down(swing) * (arm + 0.04f)), new(0.08f, 0.1f, 0.1f), Forward(swing), look.Skin, withBottom: false);
         }
     }
+
+    /// <summary>Straight down from a joint, swung forward (towards +Z) by <paramref name="radians"/>.</summary>
+    private static Vector3 Down(float radians) => new(0, -MathF.Cos(radians), MathF.Sin(radians));
+
+    /// <summary>The turn that swings a limb hanging straight down forward by <paramref name="radians"/>.</summary>
+    private static Quaternion Forward(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, -radians);
 
     private static void AddHead(MeshBuilder b, FigureLook look, float neckBottom)
     {

@@ -6,11 +6,14 @@ namespace CityCoach.Game.Kits.Character.Figures;
 
 /// <summary>
 /// A person on screen: which look of a shared <see cref="FigureSet"/> it wears and in which pose. Changing
-/// <see cref="Pose"/> swaps the mesh, so a waiting passenger can start walking and a walker sit down.
+/// <see cref="Pose"/> or <see cref="StridePhase"/> swaps the mesh for another shared one, so a waiting
+/// passenger can start walking, step through the walk and sit down without building anything.
 /// </summary>
 public sealed class FigureModel : Component
 {
     private FigurePose _pose;
+    private int _stridePhase = WalkCycle.WidestPhase;
+    private MeshRenderer? _renderer;
 
     public FigureSet? Set { get; set; }
 
@@ -22,10 +25,35 @@ public sealed class FigureModel : Component
         set
         {
             _pose = value;
-            if (Set is not null && GameObject.GetComponent<MeshRenderer>() is { } renderer)
+            Refresh();
+        }
+    }
+
+    /// <summary>Where in <see cref="WalkCycle"/> a walking figure is, 0 to <see cref="WalkCycle.Phases"/> − 1.</summary>
+    public int StridePhase
+    {
+        get => _stridePhase;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, WalkCycle.Phases);
+            if (value != _stridePhase)
             {
-                renderer.Mesh = Set.Get(LookIndex, value);
+                _stridePhase = value;
+                if (_pose == FigurePose.Walking)
+                {
+                    Refresh();
+                }
             }
+        }
+    }
+
+    private void Refresh()
+    {
+        _renderer ??= GameObject.GetComponent<MeshRenderer>();
+        if (Set is not null && _renderer is not null)
+        {
+            _renderer.Mesh = Set.Get(LookIndex, _pose, _stridePhase);
         }
     }
 

@@ -40,6 +40,42 @@ public sealed class FigureBuilderTests
     }
 
     [Fact]
+    public void WalkCycle_EveryPhase_KeepsAFootOnTheGround_WhileTheFeetSwingPastEachOther()
+    {
+        var look = FigureLook.FromSeed(9);
+        var standing = FigureBuilder.Build(look, FigurePose.Standing).Bounds;
+        var reach = new List<float>();
+        for (var phase = 0; phase < WalkCycle.Phases; phase++)
+        {
+            var mesh = FigureBuilder.Build(look, FigurePose.Walking, phase);
+            Assert.Equal(0f, mesh.Bounds.Min.Y, 3);
+            Assert.True(mesh.Bounds.Max.Y <= standing.Max.Y + 1e-3f, "walking never makes a figure taller");
+
+            // The left foot's forward reach: the left leg is the one at −X.
+            reach.Add(mesh.Positions.Where(p => p.X < 0 && p.Y < 0.3f).Max(p => p.Z));
+        }
+
+        Assert.True(reach.Max() - reach.Min() > 0.4f, "the left foot goes well forward and back over a loop");
+        var middles = Enumerable.Range(0, WalkCycle.Phases).Select(k => (k + 0.5f) * WalkCycle.CycleLengthM / WalkCycle.Phases).ToList();
+        Assert.Equal(Enumerable.Range(0, WalkCycle.Phases), middles.Select(WalkCycle.PhaseAt));
+        Assert.Equal(Enumerable.Range(0, WalkCycle.Phases), middles.Select(d => WalkCycle.PhaseAt(d + (3 * WalkCycle.CycleLengthM))));
+    }
+
+    [Fact]
+    public void FigureSet_StridePhases_AreSharedMeshesOfTheirOwn()
+    {
+        var set = new FigureSet(seed: 2, count: 3);
+        set.Prepare();
+
+        var phases = Enumerable.Range(0, WalkCycle.Phases).Select(p => set.Get(4, FigurePose.Walking, p)).ToList();
+
+        Assert.Equal(WalkCycle.Phases, phases.Distinct().Count());
+        Assert.Same(phases[WalkCycle.WidestPhase], set.Get(1, FigurePose.Walking));
+        Assert.Same(set.Get(1, FigurePose.Sitting), set.Get(1, FigurePose.Sitting, 5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => set.Get(0, FigurePose.Walking, WalkCycle.Phases));
+    }
+
+    [Fact]
     public void FigureModel_Pose_SwapsToTheSharedMeshOfThatPose()
     {
         var world = new World();

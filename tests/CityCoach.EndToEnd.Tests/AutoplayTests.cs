@@ -23,7 +23,7 @@ public sealed class AutoplayTests
     }
 
     [Theory]
-    [InlineData("--mode 2 --level 20", 1, "result=failed reason=level-not-loaded")]
+    [InlineData("--mode 1 --level 20", 1, "result=failed reason=level-not-loaded")]
     [InlineData("--mode 2 --level 0", 2, "--level from 1 to 20")]
     [InlineData("--mode 5 --level 1", 2, "--mode from 0 to 3")]
     public void Autoplay_WhatItCannotPlay_FailsWithAReason(string args, int exitCode, string message)

@@ -25,6 +25,15 @@ internal static class BenchCommands
     // Three seconds: the engine starts and the bus is under way before the first measured frame.
     private const int GameplayWarmupFrames = 180;
 
+    // At a stop the warm-up counts from the first steps of the passengers: one second of their walk, so the
+    // measured frames (five seconds by default) fall within the seven they walk.
+    private const int StopWarmupFrames = 60;
+
+    // Loading, the intro, the start, the gauge and the doors opening take about ten seconds of game time.
+    private const float StopUnderWayWithinSeconds = 30f;
+
+    private const string StopScenario = "stop";
+
     private const int DefaultSceneTrips = 20;
 
     public static Command Build()
@@ -45,8 +54,16 @@ internal static class BenchCommands
                 result.AddError($"--size must be WIDTHxHEIGHT, for example 1920x1080; got \"{text}\".");
             }
         });
-        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size };
-        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size)));
+        var scenario = new Option<string>("--scenario") { Description = $"What the scripted player does: \"{GameplayBenchmark.DriveScenario}\" drives the bus through the streets, \"{StopScenario}\" pulls into the first stop of the first bus route and measures the passenger exchange while the passengers walk.", DefaultValueFactory = _ => GameplayBenchmark.DriveScenario, HelpName = "NAME" }.Once();
+        scenario.Validators.Add(result =>
+        {
+            if (result.GetValue(scenario) is { } name and not (GameplayBenchmark.DriveScenario or StopScenario))
+            {
+                result.AddError($"--scenario must be {GameplayBenchmark.DriveScenario} or {StopScenario}; got \"{name}\".");
+            }
+        });
+        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level, or serve a stop; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size, scenario };
+        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size), parse.GetValue(scenario)!));
         bench.Subcommands.Add(gameplay);
 
         var vehicle = new Command("vehicle", "Drive every bus of the catalogue on a headless test track; prints 0-50 time, top speed, 50-0 distance, turning circle, handbrake drift and more, one figure per line.");
@@ -107,9 +124,11 @@ internal static class BenchCommands
         return world;
     }
 
-    private static int RunGameplay(int frames, string? screenshotDirectory, string? size)
+    private static int RunGameplay(int frames, string? screenshotDirectory, string? size, string scenarioName)
     {
-        var options = new RenderBenchmarkOptions { WarmupFrames = GameplayWarmupFrames, ScreenshotDirectory = screenshotDirectory };
+        var scenario = scenarioName == StopScenario ? StopAtFirstStop() : DriveThroughTheStreets();
+        var warmup = scenarioName == StopScenario ? StopWarmupFrames : GameplayWarmupFrames;
+        var options = new RenderBenchmarkOptions { WarmupFrames = warmup, ScreenshotDirectory = screenshotDirectory };
         if (size is not null && CommandLine.TryParseSize(size, out var width, out var height))
         {
             options = options with { Width = width, Height = height };
@@ -123,7 +142,7 @@ internal static class BenchCommands
             var results = GameplayBenchmark.Run(
                 () => BootIntoMenu(log, state.FullName),
                 SceneNames.Development,
-                GameplayBenchmarkDrive.Apply,
+                scenario,
                 Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
                 frames,
                 GraphicsQuality.All.Select(q => q.Level),
@@ -135,6 +154,15 @@ internal static class BenchCommands
         {
             state.Delete(recursive: true);
         }
+    }
+
+    private static GameplayBenchmarkScenario DriveThroughTheStreets()
+        => new(GameplayBenchmark.DriveScenario, _ => { }, GameplayBenchmarkDrive.Apply, () => true, 0f);
+
+    private static GameplayBenchmarkScenario StopAtFirstStop()
+    {
+        var player = new GameplayBenchmarkStop();
+        return new(StopScenario, player.Prepare, player.Apply, () => player.PassengersWalking, StopUnderWayWithinSeconds);
     }
 
     private static int RunVehicles()

@@ -50,16 +50,20 @@ public sealed class WindowTests(XvfbDisplay display)
         }
     }
 
-    [Fact]
-    public void BenchGameplay_RunsAtTheGivenSize_AndReportsMemoryAndAllocations()
+    // Without --scenario the bus drives; "stop" serves the first stop of the first bus route.
+    [Theory]
+    [InlineData(null, "drive")]
+    [InlineData("stop", "stop")]
+    public void BenchGameplay_RunsAtTheGivenSize_AndReportsMemoryAndAllocations(string? scenario, string named)
     {
-        var result = GameProcess.Run(["bench", "gameplay", "--frames", "5", "--size", "800x600"], display.Name, timeoutSeconds: 180);
+        string[] chosen = scenario is null ? [] : ["--scenario", scenario];
+        var result = GameProcess.Run(["bench", "gameplay", "--frames", "5", "--size", "800x600", .. chosen], display.Name, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         // Raylib may warn on the same stream about a glyph of a small font size; the figures are the quality lines.
         var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("quality=", StringComparison.Ordinal)).ToArray();
         Assert.Equal(3, lines.Length);
-        Assert.All(lines, line => Assert.Matches(@" alloc_bytes_per_frame=\d+\.\d rss_mib=[1-9]\d*\.\d size=800x600 ", line));
+        Assert.All(lines, line => Assert.Matches(@" alloc_bytes_per_frame=\d+\.\d rss_mib=[1-9]\d*\.\d size=800x600 frames=5 scenario=" + named + "$", line));
     }
 
     [Fact]

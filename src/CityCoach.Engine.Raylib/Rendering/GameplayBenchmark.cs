@@ -1,5 +1,5 @@
+using System.Globalization;
 using CityCoach.Engine.Core;
-using CityCoach.Engine.Input;
 using CityCoach.Engine.Raylib.Ui;
 using CityCoach.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -9,16 +9,20 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// <summary>
 /// Measures whole frames of a running game scene as the window host draws them: the world's step with
 /// scripted input, the 3D scene, the interface and the buffer swap. For each quality level the scene is
-/// loaded afresh, so every level plays the same script from the same start; the first
-/// <see cref="RenderBenchmarkOptions.WarmupFrames"/> frames of each are not measured. One line per level
-/// goes to the output (see <see cref="RenderBenchmarkResult.ToLine"/>); the frame rate is uncapped.
+/// loaded afresh, so every level plays the same script from the same start; the frames until the scenario
+/// is under way and the <see cref="RenderBenchmarkOptions.WarmupFrames"/> after that are not measured. One
+/// line per level goes to the output (see <see cref="RenderBenchmarkResult.ToLine"/>, followed by the
+/// scenario's name); the frame rate is uncapped.
 /// </summary>
 public static class GameplayBenchmark
 {
+    /// <summary>The name of the scenario that drives the bus through the streets, the one run unless another is asked for.</summary>
+    public const string DriveScenario = "drive";
+
     /// <summary>Runs the benchmark; without a display it prints an error line and returns no results.</summary>
     /// <param name="boot">Makes the world (the game booted into it), once the window is open.</param>
     /// <param name="scene">The scene measured, loaded anew for each level.</param>
-    /// <param name="drive">Writes the player's input for a frame, given the seconds since the scene was loaded.</param>
+    /// <param name="scenario">The scripted player; a run that never gets under way prints an error line and stops.</param>
     /// <param name="fontsDirectory">The folder of the interface's fonts.</param>
     /// <param name="frames">Frames measured per quality level.</param>
     /// <param name="qualityLevels">The levels to measure, in order.</param>
@@ -27,7 +31,7 @@ public static class GameplayBenchmark
     public static IReadOnlyList<RenderBenchmarkResult> Run(
         Func<World> boot,
         string scene,
-        Action<InputState, float> drive,
+        GameplayBenchmarkScenario scenario,
         string fontsDirectory,
         int frames,
         IEnumerable<int> qualityLevels,
@@ -53,26 +57,41 @@ public static class GameplayBenchmark
             foreach (var level in qualityLevels)
             {
                 settings.Level = level;
+                scenario.Prepare(world);
                 world.Scenes.LoadSceneNow(scene);
 
                 void Frame(int index, string? shot)
                 {
                     world.Input.BeginFrame();
                     world.Input.SetScreenSize(new(GetScreenWidth(), GetScreenHeight()));
-                    drive(world.Input, index * options.FrameSeconds);
+                    scenario.Drive(world.Input, index * options.FrameSeconds);
                     world.Frame(options.FrameSeconds);
                     BenchmarkFrames.Present((renderer, ui), world, BenchmarkFrames.DrawSceneAndInterface, shot);
                     world.App.FrameShown();
                 }
 
-                for (var i = 0; i < options.WarmupFrames; i++)
+                var played = 0;
+                var limit = (int)MathF.Ceiling(scenario.UnderWayWithinSeconds / options.FrameSeconds);
+                while (!scenario.IsUnderWay())
                 {
-                    Frame(i, null);
+                    if (played >= limit)
+                    {
+                        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the {scenario.Name} scenario did not get under way within {scenario.UnderWayWithinSeconds:F0} s of game time."));
+                        return results;
+                    }
+
+                    Frame(played++, null);
                 }
 
-                var result = BenchmarkFrames.Measure(measured, settings.Level, renderer.Stats, options, "gameplay", (i, shot) => Frame(options.WarmupFrames + i, shot));
+                for (var i = 0; i < options.WarmupFrames; i++)
+                {
+                    Frame(played++, null);
+                }
+
+                var first = played;
+                var result = BenchmarkFrames.Measure(measured, settings.Level, renderer.Stats, options, ShotName(scenario), (i, shot) => Frame(first + i, shot));
                 results.Add(result);
-                output.WriteLine(result.ToLine());
+                output.WriteLine($"{result.ToLine()} scenario={scenario.Name}");
                 output.Flush();
             }
         }
@@ -87,4 +106,8 @@ public static class GameplayBenchmark
 
         return results;
     }
+
+    // Today's driving kept its screenshots' names when other scenarios came along.
+    private static string ShotName(GameplayBenchmarkScenario scenario)
+        => scenario.Name == DriveScenario ? "gameplay" : $"gameplay-{scenario.Name}";
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CityCoach.Engine.Core;
+using CityCoach.Engine.Input;
+using CityCoach.Game.Objectives;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.Scenes.Gameplay;
 using CityCoach.Game.Tests.Kits.Vehicles.Catalogue;
@@ -24,6 +26,15 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     // then run down the first street, before the scripted weave first meets a kerb wall.
     private const int DrivingWarmupFrames = 200;
     private const int MenuWarmupFrames = 120;
+
+    // At a stop: the level starts, the gauge empties and the doors open well within this; the passengers then
+    // walk for 7 s (350 frames), a second of warm-up and the measured frames inside that walk.
+    private const int StopArrivalFrameLimit = 1500;
+    private const int WalkWarmupFrames = 50;
+    private const int WalkMeasuredFrames = 250;
+
+    // The frame a passenger takes a seat and the one after it.
+    private const int SeatingFrames = 2;
 
     // Driving measures zero today. The margin lets a rare one-off through (a text first shown, a list
     // that grows once to its working size) but not one object a frame, the smallest of which is 24 bytes.
@@ -55,9 +66,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     [Fact]
     public void MainMenu_SteadyFrames_AllocateNothing()
     {
-        Run(0, MenuWarmupFrames, drive: false);
+        Run(0, MenuWarmupFrames, player: null);
 
-        var bytes = Run(0, MeasuredFrames, drive: false);
+        var bytes = Run(0, MeasuredFrames, player: null);
 
         Assert.Equal(0, bytes);
     }
@@ -66,29 +77,74 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     public void Driving_SteadyFrames_StayWithinTheBudget()
     {
         _world.Scenes.LoadSceneNow(SceneNames.Development);
-        Run(0, DrivingWarmupFrames, drive: true);
+        Run(0, DrivingWarmupFrames, GameplayBenchmarkDrive.Apply);
         var bus = PlayerVehicleLink.Vehicle!;
         Assert.True(bus.engineRunning, "the scripted player has started the engine");
         Assert.True(UIHandler.instance!.miniMap!.ActiveInHierarchy, "the minimap is up");
 
-        var bytes = Run(DrivingWarmupFrames, MeasuredFrames, drive: true);
+        var bytes = Run(DrivingWarmupFrames, MeasuredFrames, GameplayBenchmarkDrive.Apply);
 
         Assert.True(bus.speed > 5f, $"the bus drives ({bus.speed:F1} km/h)");
         var perFrame = (double)bytes / MeasuredFrames;
         Assert.True(perFrame <= DrivingBudgetBytesPerFrame, $"{perFrame:F1} bytes a frame");
     }
 
-    private long Run(int firstFrame, int frames, bool drive)
+    [Fact]
+    public void StopExchange_FramesWhileThePassengersWalk_AllocateNothingBetweenSeatings()
+    {
+        var stop = new GameplayBenchmarkStop();
+        stop.Prepare(_world);
+        _world.Scenes.LoadSceneNow(SceneNames.Development);
+        var frame = 0;
+        while (!stop.PassengersWalking && frame < StopArrivalFrameLimit)
+        {
+            Run(frame++, 1, stop.Apply);
+        }
+
+        Assert.True(stop.PassengersWalking, "the scripted player has pulled in and pressed the stop button");
+        Run(frame, WalkWarmupFrames, stop.Apply);
+        frame += WalkWarmupFrames;
+        var bus = VehicleSceneManager.ActivePlayerVehicle!.GameObject.GetComponent<BusHandler>()!;
+
+        // A passenger reaching the door swaps its walking figure, collider and all, for a seated one: the
+        // physics registry allocates on that frame and the next. Every frame between those is steady.
+        var seated = Seated(bus);
+        var firstSeated = seated;
+        var settling = 0;
+        long steadyBytes = 0;
+        for (var i = 0; i < WalkMeasuredFrames; i++)
+        {
+            var bytes = Run(frame + i, 1, stop.Apply);
+            var now = Seated(bus);
+            settling = now != seated ? SeatingFrames : settling - 1;
+            seated = now;
+            steadyBytes += settling > 0 ? 0 : bytes;
+        }
+
+        Assert.True(stop.PassengersWalking, "the passengers still walk at the end of the measured frames");
+        Assert.True(seated > firstSeated, $"passengers took their seats during the measured frames ({firstSeated} then {seated})");
+        Assert.Equal(0, steadyBytes);
+    }
+
+    private static int Seated(BusHandler bus)
+    {
+        var count = 0;
+        foreach (var figure in bus.passengerSitting)
+        {
+            count += figure.ActiveSelf ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private long Run(int firstFrame, int frames, Action<InputState, float>? player)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             _world.Input.BeginFrame();
             _world.Input.SetScreenSize(Screen);
-            if (drive)
-            {
-                GameplayBenchmarkDrive.Apply(_world.Input, (firstFrame + i) * Step);
-            }
+            player?.Invoke(_world.Input, (firstFrame + i) * Step);
 
             _world.Frame(Step);
         }

@@ -26,6 +26,17 @@ public static class GameplayBenchmarkDrive
     public static void Apply(InputState input, float seconds)
     {
         var inLap = seconds % LapSeconds;
+        StartLevel(input);
+        var engineOff = GlobalScript.isPressedStartBtn && PlayerVehicleLink.Vehicle is { EngineState: VehicleEngineState.Off };
+        input.SetKey(Key.F, engineOff && !input.IsDown(Key.F));
+        input.SetKey(Key.W, seconds > 0f);
+        input.SetKey(Key.D, inLap >= RightFrom && inLap < RightFrom + TurnSeconds);
+        input.SetKey(Key.A, inLap >= LeftFrom && inLap < LeftFrom + TurnSeconds);
+    }
+
+    /// <summary>Has the level's intro typed out at once and taps the start key until the level runs.</summary>
+    public static void StartLevel(InputState input)
+    {
         if (!GlobalScript.isPressedStartBtn)
         {
             UIHandler.instance?.introText?.GameObject.GetComponent<MessageTyping>()?.TypeRestAtOnce();
@@ -34,10 +45,5 @@ public static class GameplayBenchmarkDrive
         // Each key goes down and up on alternate frames while it is needed, so every down is a fresh press.
         var waitingToStart = UIHandler.instance?.startIntroBtn is { Interactable: true } && !GlobalScript.isPressedStartBtn;
         input.SetKey(GameplayPanels.MainKey, waitingToStart && !input.IsDown(GameplayPanels.MainKey));
-        var engineOff = GlobalScript.isPressedStartBtn && PlayerVehicleLink.Vehicle is { EngineState: VehicleEngineState.Off };
-        input.SetKey(Key.F, engineOff && !input.IsDown(Key.F));
-        input.SetKey(Key.W, seconds > 0f);
-        input.SetKey(Key.D, inLap >= RightFrom && inLap < RightFrom + TurnSeconds);
-        input.SetKey(Key.A, inLap >= LeftFrom && inLap < LeftFrom + TurnSeconds);
     }
 }

@@ -64,6 +64,12 @@ public abstract class BusStopHandler : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        // The bus's own passengers walk through the stop during the exchange: they are not something arriving.
+        if (other.GameObject.CompareTag(GameTags.Passenger))
+        {
+            return;
+        }
+
         var bus = other.GameObject.CompareTag(GameTags.BusBody) && Arrives(other);
         if (bus)
         {

@@ -101,6 +101,20 @@ public sealed class BusStopHandlerTests
     }
 
     [Fact]
+    public void Stop_ABoardingPassengerWalkingThrough_LeavesTheStopAsItWas()
+    {
+        using var rig = new RouteRig(false, CheckPointType.PICK, CheckPointType.FINAL_POINT);
+        var stop = rig.Stop(0);
+
+        rig.PullIn(0, rig.Passenger);
+        rig.Run(1f);
+
+        Assert.False(stop.isParkingDone);
+        Assert.True(stop.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(rig.Ui.checkPointProgressImage!.Enabled);
+    }
+
+    [Fact]
     public void Stop_UntaggedCar_ShowsTheGauge_ButNeitherHoldsNorDrainsIt()
     {
         using var rig = new RouteRig(false, CheckPointType.PICK, CheckPointType.FINAL_POINT);

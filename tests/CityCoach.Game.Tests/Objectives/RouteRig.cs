@@ -62,6 +62,7 @@ internal sealed class RouteRig : IDisposable
         scene.RegisterPlayerVehicle(Vehicle);
         OtherBus = Body("Other Bus", GameTags.BusBody);
         Car = Body("Car", null);
+        Passenger = Body("Passenger", GameTags.Passenger);
 
         var stops = roles.Select((r, i) => new LevelStop(new AnchorPose($"s{i}", new Vector3(0, 0, i * Spacing), 0f), r)).ToList();
         var level = new LevelData(60f, "", new AnchorPose("start", new Vector3(0, 0, -Spacing), 0f), null, [], [], [], stops, [], []);
@@ -97,6 +98,8 @@ internal sealed class RouteRig : IDisposable
     public Rigidbody OtherBus { get; }
 
     public Rigidbody Car { get; }
+
+    public Rigidbody Passenger { get; }
 
     public BusRoute Route { get; }
 

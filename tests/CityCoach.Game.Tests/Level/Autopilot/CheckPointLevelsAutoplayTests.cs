@@ -1,10 +1,7 @@
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Game.Level.Autopilot;
-using CityCoach.Game.Level.Data;
-using CityCoach.Game.Scenes;
 using CityCoach.Game.State;
-using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Vehicle;
 using Xunit;
@@ -16,11 +13,6 @@ namespace CityCoach.Game.Tests.Level.Autopilot;
 [Collection("GameStatics")]
 public sealed class CheckPointLevelsAutoplayTests : IDisposable
 {
-    private const float Step = 0.02f;
-
-    /// <summary>The autopilot must finish with a fifth of the time to spare.</summary>
-    private const float ShareOfLimit = 0.8f;
-
     // A stop for a level whose clock never starts: ten minutes of frames.
     private const int MaxFrames = 30000;
 
@@ -31,21 +23,10 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
     {
         _output = output;
         GameStatics.ResetAll();
-        var log = new Log();
-        _world = GameplayWorld.Create(log, withUi: true);
+        _world = GameplayWorld.Create(new Log(), withUi: true);
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var load = LevelFiles.Load(ShippedContent.Directory, SceneTypes.CHECK_POINTS, 0, CityTestMaps.ShippedCity.Anchors);
-        var levels = new TheoryData<int>();
-        for (var i = 1; i <= load.Levels.Count; i++)
-        {
-            levels.Add(i);
-        }
-
-        return levels;
-    }
+    public static TheoryData<int> Levels() => ShippedLevelRun.Levels(SceneTypes.CHECK_POINTS);
 
     public void Dispose()
     {
@@ -57,26 +38,10 @@ public sealed class CheckPointLevelsAutoplayTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Autoplay_CheckPointLevel_IsCompletedWithinFourFifthsOfItsTimeLimit(int level)
     {
-        _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.CHECK_POINTS);
-        GlobalScript.currentLevel = level - 1;
-        var autopilot = new LevelAutopilot(_world, LevelObjectives.For(SceneTypes.CHECK_POINTS)!);
-        _world.Scenes.LoadSceneNow(SceneNames.Development);
-        var vehicle = VehicleSceneManager.ActivePlayerVehicle!;
+        var autopilot = ShippedLevelRun.Play(_world, SceneTypes.CHECK_POINTS, level, MaxFrames);
 
-        // The clock starts with the first running frame; until then the bound counts from the load.
-        var frames = 0;
-        while (autopilot.Outcome.Result == LevelResult.Running && autopilot.TimeUsed <= autopilot.TimeLimit * ShareOfLimit && frames < MaxFrames)
-        {
-            // As a host does: the input's edges are cleared before each frame.
-            _world.Input.BeginFrame();
-            autopilot.BeforeFrame();
-            _world.Frame(Step);
-            frames++;
-        }
-
-        _output.WriteLine($"level {level}: {autopilot.Outcome.Result} {autopilot.Outcome.Reason} after {autopilot.TimeUsed:F1} s of {autopilot.TimeLimit:F0} s, {autopilot.Driver?.Follower.Recoveries} recoveries, {autopilot.Driver?.Plans} routes, bus at {vehicle.Transform.Position:F0}");
+        _output.WriteLine($"level {level}: {ShippedLevelRun.Describe(autopilot)}, bus at {VehicleSceneManager.ActivePlayerVehicle!.Transform.Position:F0}");
         Assert.Equal(LevelResult.Complete, autopilot.Outcome.Result);
-        Assert.True(autopilot.TimeUsed <= autopilot.TimeLimit * ShareOfLimit);
+        Assert.True(autopilot.TimeUsed <= autopilot.TimeLimit * ShippedLevelRun.ShareOfLimit);
     }
-
 }

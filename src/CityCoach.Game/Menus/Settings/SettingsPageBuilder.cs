@@ -47,17 +47,11 @@ public sealed class SettingsPageBuilder(World world, UiFactory ui)
     public void Graphics(GameObject page)
     {
         Caption(page, "Graphics quality", 120);
-        var tiles = new (UiButton Button, UiImage Highlight)[QualityTiles.Length];
-        for (var i = 0; i < tiles.Length; i++)
-        {
-            tiles[i] = Tile(page, QualityTiles[i].Title, QualityTiles[i].Detail, TopRowKeys[i], TilePlace(i, tiles.Length, 120, new Vector2(320, 300)));
-        }
-
-        var images = Highlights(tiles);
+        var (tiles, images) = TileRow(page, QualityTiles, new Vector2(320, 300));
         for (var i = 0; i < tiles.Length; i++)
         {
             var index = i;
-            tiles[i].Button.GameObject.AddComponent<GraphicSettings>(g =>
+            tiles[i].GameObject.AddComponent<GraphicSettings>(g =>
             {
                 g.listOfImages = images;
                 g.currentIndex = index;
@@ -72,17 +66,11 @@ public sealed class SettingsPageBuilder(World world, UiFactory ui)
     public void Controls(GameObject page)
     {
         Caption(page, "On-screen driving controls", 120);
-        var tiles = new (UiButton Button, UiImage Highlight)[ControlTiles.Length];
-        for (var i = 0; i < tiles.Length; i++)
-        {
-            tiles[i] = Tile(page, ControlTiles[i].Title, ControlTiles[i].Detail, TopRowKeys[i], TilePlace(i, tiles.Length, 120, new Vector2(320, 230)));
-        }
-
-        var images = Highlights(tiles);
+        var (tiles, images) = TileRow(page, ControlTiles, new Vector2(320, 230));
         for (var i = 0; i < tiles.Length; i++)
         {
             var index = i;
-            tiles[i].Button.GameObject.AddComponent<GameplaySettings>(g =>
+            tiles[i].GameObject.AddComponent<GameplaySettings>(g =>
             {
                 g.listOfImages = images;
                 g.currentControlIndex = index;
@@ -201,15 +189,17 @@ public sealed class SettingsPageBuilder(World world, UiFactory ui)
 
     private static void Click() => SoundManager.Instance?.PlaySoundEffect(SoundSlot.ButtonClick);
 
-    private static UiImage[] Highlights((UiButton Button, UiImage Highlight)[] tiles)
+    // A row of choice tiles on the top row's keys, with the highlight frames their settings components share.
+    private (UiButton[] Tiles, UiImage[] Highlights) TileRow(GameObject page, (string Title, string Detail)[] specs, Vector2 size)
     {
-        var images = new UiImage[tiles.Length];
-        for (var i = 0; i < tiles.Length; i++)
+        var tiles = new UiButton[specs.Length];
+        var highlights = new UiImage[specs.Length];
+        for (var i = 0; i < specs.Length; i++)
         {
-            images[i] = tiles[i].Highlight;
+            (tiles[i], highlights[i]) = Tile(page, specs[i].Title, specs[i].Detail, TopRowKeys[i], TilePlace(i, specs.Length, 120, size));
         }
 
-        return images;
+        return (tiles, highlights);
     }
 
     private static Action<UiRect> TilePlace(int index, int count, float y, Vector2 size)

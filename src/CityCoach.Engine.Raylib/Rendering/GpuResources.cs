@@ -1,3 +1,5 @@
+using CityCoach.Engine.Rendering;
+
 namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>Everything the scene renderer keeps on the GPU, made together once the window exists.</summary>
@@ -56,13 +58,14 @@ internal sealed class GpuResources : IDisposable
 
     /// <summary>
     /// Releases the meshes and render textures uploaded so far: they belong to a scene that has unloaded.
-    /// Shaders, surface textures and the shadow map are the renderer's own and stay. False when there was
-    /// nothing to release.
+    /// GPU-only meshes the new scene's <paramref name="registry"/> draws stay, and those not uploaded yet go
+    /// up now, so their arrays are free before the switch hands memory back. Shaders, surface textures and
+    /// the shadow map are the renderer's own and stay. False when there was nothing to release.
     /// </summary>
-    public bool ReleaseSceneData()
+    public bool ReleaseSceneData(RenderRegistry registry)
     {
         var any = MeshCache.Count > 0 || Targets.Count > 0;
-        MeshCache.Clear();
+        MeshCache.KeepOnly(registry);
         Targets.Clear();
         return any;
     }

@@ -51,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
         // of spent managed arrays that the collector would otherwise keep committed for the whole drive.
         if (_scenes.Switched(world))
         {
-            _gpu?.ReleaseSceneData();
+            _gpu?.ReleaseSceneData(registry);
             SceneMemory.Release();
         }
 
@@ -67,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (firstScene)
         {
+            _gpu!.MeshCache.KeepOnly(registry);
             SceneMemory.Release();
         }
 

@@ -57,7 +57,8 @@ public sealed class SceneRenderer : IDisposable
 
         // Menus draw no 3D: shaders and textures are made when the first scene with a camera comes up,
         // which keeps them off the path to the game's first picture. That scene was built before any
-        // switch was seen (a game started straight into a level), so its leftovers go now.
+        // switch was seen (a game started straight into a level), so its GPU-only meshes go up and its
+        // leftovers go now.
         var firstScene = _gpu is null && !_failed;
         if (registry.Cameras.Count == 0 || !EnsureGpu(world.Log))
         {

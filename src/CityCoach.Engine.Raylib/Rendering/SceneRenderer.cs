@@ -68,7 +68,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (firstScene)
         {
-            _gpu!.MeshCache.KeepOnly(registry);
+            _gpu!.ReleaseSceneData(registry);
             SceneMemory.Release();
         }
 

@@ -8,7 +8,7 @@ using CityCoach.Game.Vehicle.Dashboard;
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The standing warnings beside the dashboard, each an icon with its words, so that a gauge turning red is
+/// The standing warnings down the screen's left edge, each an icon with its words, so that a gauge turning red is
 /// never the only sign: the heat warning while the level shows one, a low or empty tank, over-speed and a
 /// bus one hit from wrecked; and a hint while the driver gives throttle against the handbrake.
 /// </summary>

@@ -38,6 +38,9 @@ public static class GameplayPanels
         "Esc: pause",
     ];
 
+    /// <summary>The banner's corner while driving: on the left under the key hints.</summary>
+    public static readonly Vector2 BannerCorner = new(30, GameplayInterface.HintCorner.Y + GameplayInterface.HintSize.Y + 16);
+
     private static readonly Vector2 CardSize = new(1200, 620);
     private static readonly Vector2 RowButtonSize = new(480, 96);
     private static readonly Vector2 BottomButtonSize = new(360, 96);
@@ -58,7 +61,11 @@ public static class GameplayPanels
 
         var banner = world.CreateObject("Smart Banner");
         banner.SetActive(false);
-        banner.AddComponent<PanelAds>(a => a.intersetial = false);
+        banner.AddComponent<PanelAds>(a =>
+        {
+            a.intersetial = false;
+            a.bannerView.Corner = BannerCorner;
+        });
         handler.smartBannerObject = banner;
         handler.completeParticles = CompleteBurst(world);
     }

@@ -18,7 +18,10 @@ public sealed class ConditionBadges : Component
     public const string NoFuelText = "Out of fuel!";
     public const string OverSpeedText = "Over speed!";
     public const string DamagedText = "Badly damaged!";
-    public const string HandbrakeText = "Handbrake on — release Space";
+    public const string HandbrakePrefix = "Handbrake on — release ";
+
+    /// <summary>The handbrake hint, naming the key the player has bound to the handbrake.</summary>
+    public static string HandbrakeText(DriverKeyMap keys) => HandbrakePrefix + UiFactory.ShortcutName(keys.PrimaryKey(DriverAction.Handbrake));
 
     // With this much health left the next hit wrecks the bus.
     private const int LastHealth = 1;

@@ -4,6 +4,7 @@ using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
+using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Menus;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -125,7 +126,7 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
         var (fuel, fuelText) = Badge("Fuel Warning", 1, ConditionIcons.Fuel);
         var (speed, _) = Badge("Speed Warning", 2, ConditionIcons.Speed, ConditionBadges.OverSpeedText);
         var (damage, _) = Badge("Damage Warning", 3, ConditionIcons.Damage, ConditionBadges.DamagedText);
-        var (handbrake, _) = Badge("Handbrake Hint", 4, new GaugeSprites().ParkingBrake, ConditionBadges.HandbrakeText, HintBadgeWidth);
+        var (handbrake, _) = Badge("Handbrake Hint", 4, new GaugeSprites().ParkingBrake, ConditionBadges.HandbrakeText(DriverKeyMap.In(canvas.World)), HintBadgeWidth);
         handler.engineHeatWarningText = heatText;
         canvas.AddComponent<ConditionBadges>(b =>
         {

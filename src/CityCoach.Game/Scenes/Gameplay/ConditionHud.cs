@@ -155,7 +155,8 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
     {
         var row = ui.Group(canvas, "Health Bar", UiFactory.At(TopLeft, HealthBarCorner, new(420, 64)));
         Icon(row, new GaugeSprites().Heart, Theme.Danger, 52f);
-        ui.Label(row, "Caption", "HEALTH", 24f, r => r.Anchor(TopLeft, new(76, 0), new(200, 28), TopLeft), bold: true, color: Theme.MutedText, align: TextAlign.Left);
+        // Bare words over the sky: the shadow keeps them readable there.
+        ui.Label(row, "Caption", "HEALTH", 24f, r => r.Anchor(TopLeft, new(76, 0), new(200, 28), TopLeft), bold: true, color: Theme.MutedText, align: TextAlign.Left).Shadow = true;
         var track = ui.Group(row, "Track", r => r.Anchor(TopLeft, new(76, 32), new(330, 26), TopLeft));
         track.AddComponent<UiImage>(i =>
         {

@@ -4,6 +4,7 @@ using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Scenes;
+using CityCoach.Game.State;
 using CityCoach.Game.Ui;
 using Xunit;
 
@@ -28,14 +29,20 @@ public sealed class GameplayHudTextTests : IDisposable
     }
 
     [Fact]
-    public void HandbrakeHint_NamesTheReboundHandbrakeKey()
+    public void HandbrakeHintAndTutorial_NameTheReboundHandbrakeKey()
     {
         Assert.Equal(BindRefusal.None, DriverKeyMap.In(_world).TryBind(DriverAction.Handbrake, 0, Key.B, out _));
+        _world.Prefs.SetInt(PrefsKeys.Mode, (int)SceneTypes.PARKING);
 
         _world.Scenes.LoadSceneNow(SceneNames.Development);
         _world.Frame(0.02f);
 
         var hint = _world.FindObjectOfType<ConditionBadges>()!.handbrakeBadge!;
         Assert.Equal(ConditionBadges.HandbrakePrefix + "B", hint.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
+        var tutorial = UIHandler.instance!.tutorialObj!;
+        Assert.True(tutorial.ActiveInHierarchy, "a first parking level shows how to drive");
+        var lines = tutorial.GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("B: handbrake    F: engine on and off", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Space", StringComparison.Ordinal));
     }
 }

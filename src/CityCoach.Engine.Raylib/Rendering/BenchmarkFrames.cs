@@ -62,6 +62,7 @@ internal static class BenchmarkFrames
     {
         renderers.Scene.Draw(world);
         renderers.Ui.Draw(world);
+        renderers.Scene.EndPass(FramePass.Interface);
     }
 
     /// <summary>

@@ -27,6 +27,12 @@ public sealed record RenderBenchmarkOptions
 
     /// <summary>Folder for one PNG per quality level taken halfway along the path, or null for none.</summary>
     public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>
+    /// Whether the gameplay benchmark plays the measured frames once more per level with every stage timed
+    /// apart (see <see cref="FramePassTimes"/>) and prints a second line with the stages' medians.
+    /// </summary>
+    public bool PassTimes { get; init; }
 }
 
 /// <summary>The frame times of one quality level.</summary>

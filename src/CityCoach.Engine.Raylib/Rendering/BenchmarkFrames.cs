@@ -77,6 +77,7 @@ internal static class BenchmarkFrames
         var shadowDraws = new int[frames];
         var triangles = new long[frames];
         long allocated = 0;
+        var cpuBefore = ProcessorTime();
         for (var i = 0; i < frames; i++)
         {
             var shot = options.ScreenshotDirectory is { } dir && i == frames / 2
@@ -90,12 +91,20 @@ internal static class BenchmarkFrames
             (draws[i], shadowDraws[i], triangles[i]) = (stats.DrawCalls, stats.ShadowDrawCalls, stats.Triangles);
         }
 
+        var cpuMs = (ProcessorTime() - cpuBefore).TotalMilliseconds / frames;
         Array.Sort(times);
         Array.Sort(draws);
         Array.Sort(shadowDraws);
         Array.Sort(triangles);
         var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames, ResidentMib(), GetRenderWidth(), GetRenderHeight());
+        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), cpuMs, draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames, ResidentMib(), GetRenderWidth(), GetRenderHeight());
+    }
+
+    /// <summary>Processor time of every thread of the process so far.</summary>
+    public static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>The process's resident memory in MiB, as the system counts it for the player.</summary>

@@ -194,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
 
         var view = focus.GetView(aspect, Reach(focus, quality, env));
         shadow.Begin(view.Position, view.Forward, env.SunDirection, quality.ShadowDistance);
-        gpu.Meshes.DrawCasters(registry, shadow.LightView, gpu.Programs.Depth, gpu.Programs.DepthInstanced);
+        gpu.Meshes.DrawCasters(registry, shadow.LightView, gpu.Programs);
         shadow.End();
         return shadow;
     }
@@ -212,8 +212,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        var lit = shadowed ? programs.LitShadowed : programs.Lit;
-        gpu.Meshes.DrawOpaque(registry, view, lit, shadowed ? programs.LitInstancedShadowed : programs.LitInstanced);
+        gpu.Meshes.DrawOpaque(registry, view, programs, shadowed ? shadow : null);
         EndPass(FramePass.Opaque);
         if (sky)
         {
@@ -221,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
             EndPass(FramePass.Sky);
         }
 
-        gpu.Meshes.DrawTranslucent(lit);
+        gpu.Meshes.DrawTranslucent(programs);
         gpu.Particles.Draw(registry, view);
         EndPass(FramePass.SeeThrough);
         EndMode3D();

@@ -239,8 +239,13 @@ internal static class ShaderSources
         }
         """;
 
-    // Fast approximate anti-aliasing over the finished picture: where the luminance of the four diagonal
-    // neighbours reveals an edge, blend along it. Runs with raylib's default vertex shader.
+    // Fast approximate anti-aliasing over the finished picture: the luminance of the four diagonal neighbours
+    // gives the direction of an edge, and where the contrast shows one, two filtered lookups a little either
+    // way along it blend the pixel with its neighbours across it. The software renderer runs every line for
+    // every pixel whether or not it is on an edge, so the filter does without a wider second pair of lookups
+    // (it smoothed long, nearly level edges a little further for twice the cost of the filtered lookups) and
+    // picks its result without a branch.
+    // Runs with raylib's default vertex shader.
     public const string EdgeSmoothFragment = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -269,19 +274,14 @@ internal static class ShaderSources
             float lumaM = luma(rgbM);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-            if (lumaMax - lumaMin < EdgeThreshold)
-            {
-                finalColor = vec4(rgbM, 1.0);
-                return;
-            }
             vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
             float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 * ReduceMul), ReduceMin);
             float rcpDirMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * rcpDirMin, vec2(-SpanMax), vec2(SpanMax)) * texel;
-            vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lumaB = luma(rgbB);
-            finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? rgbA : rgbB, 1.0);
+            vec3 along = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            finalColor = vec4(lumaMax - lumaMin < EdgeThreshold ? rgbM : along, 1.0);
         }
         """;
+
+
 }

@@ -62,8 +62,9 @@ internal static class BenchCommands
                 result.AddError($"--scenario must be {GameplayBenchmark.DriveScenario} or {StopScenario}; got \"{name}\".");
             }
         });
-        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level, or serve a stop; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size, scenario };
-        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size), parse.GetValue(scenario)!));
+        var passTimes = new Option<bool>("--pass-times") { Description = "Play the measured frames once more per quality level with every stage (step, shadows, opaque, sky, see-through, smoothing, interface, present) waiting for the GPU at its end, and print a second line with each stage's median milliseconds. Those frames run slower than plain ones; compare their stages with each other." };
+        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level, or serve a stop; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size, scenario, passTimes };
+        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size), parse.GetValue(scenario)!, parse.GetValue(passTimes)));
         bench.Subcommands.Add(gameplay);
 
         var vehicle = new Command("vehicle", "Drive every bus of the catalogue on a headless test track; prints 0-50 time, top speed, 50-0 distance, turning circle, handbrake drift and more, one figure per line.");
@@ -124,11 +125,11 @@ internal static class BenchCommands
         return world;
     }
 
-    private static int RunGameplay(int frames, string? screenshotDirectory, string? size, string scenarioName)
+    private static int RunGameplay(int frames, string? screenshotDirectory, string? size, string scenarioName, bool passTimes)
     {
         var scenario = scenarioName == StopScenario ? StopAtFirstStop() : DriveThroughTheStreets();
         var warmup = scenarioName == StopScenario ? StopWarmupFrames : GameplayWarmupFrames;
-        var options = new RenderBenchmarkOptions { WarmupFrames = warmup, ScreenshotDirectory = screenshotDirectory };
+        var options = new RenderBenchmarkOptions { WarmupFrames = warmup, ScreenshotDirectory = screenshotDirectory, PassTimes = passTimes };
         if (size is not null && CommandLine.TryParseSize(size, out var width, out var height))
         {
             options = options with { Width = width, Height = height };

@@ -67,6 +67,23 @@ public sealed class WindowTests(XvfbDisplay display)
     }
 
     [Fact]
+    public void BenchGameplay_WithPassTimes_PrintsEveryStageOfEachLevel()
+    {
+        var result = GameProcess.Run(["bench", "gameplay", "--frames", "5", "--size", "800x600", "--pass-times"], display.Name, timeoutSeconds: 180);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("quality=", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(6, lines.Length);
+        var stages = lines.Where(l => l.Contains(" pass_ms ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["quality=0", "quality=1", "quality=2"], stages.Select(l => l.Split(' ')[0]));
+        Assert.All(stages, line => Assert.Matches(@"^quality=\d pass_ms step=\d+\.\d\d shadows=\d+\.\d\d opaque=\d+\.\d\d sky=\d+\.\d\d see_through=\d+\.\d\d smoothing=\d+\.\d\d interface=\d+\.\d\d present=\d+\.\d\d timed_total=\d+\.\d\d frames=5 scenario=drive$", line));
+        // Only the top level smooths edges; the others spend nothing on it.
+        Assert.Contains(" smoothing=0.00 ", stages[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(" smoothing=0.00 ", stages[2], StringComparison.Ordinal);
+        Assert.All(lines.Except(stages), line => Assert.Matches(@" cpu_ms=\d+\.\d\d main_cpu_ms=(\d+\.\d\d|n/a) ", line));
+    }
+
+    [Fact]
     public void BenchStartup_TimesEachStartFromItsLog()
     {
         var result = GameProcess.Run(["bench", "startup", "--runs", "2"], display.Name, timeoutSeconds: 120);

@@ -15,6 +15,11 @@ internal static class BenchmarkFrames
 {
     private const double BytesPerMib = 1024.0 * 1024.0;
 
+    // Linux counts a thread's processor time in these ticks a second (USER_HZ, fixed for user space).
+    private const double ThreadTicksPerSecond = 100.0;
+
+    private const string ThreadStatPath = "/proc/thread-self/stat";
+
     /// <summary>Opens the window with the frame rate uncapped; false (and an error line) without a display.</summary>
     public static bool TryOpenWindow(RenderBenchmarkOptions options, string title, TextWriter output)
     {
@@ -62,6 +67,7 @@ internal static class BenchmarkFrames
     {
         renderers.Scene.Draw(world);
         renderers.Ui.Draw(world);
+        renderers.Scene.EndPass(FramePass.Interface);
     }
 
     /// <summary>
@@ -76,6 +82,8 @@ internal static class BenchmarkFrames
         var shadowDraws = new int[frames];
         var triangles = new long[frames];
         long allocated = 0;
+        var cpuBefore = ProcessorTime();
+        var mainBefore = ThreadProcessorSeconds();
         for (var i = 0; i < frames; i++)
         {
             var shot = options.ScreenshotDirectory is { } dir && i == frames / 2
@@ -89,12 +97,42 @@ internal static class BenchmarkFrames
             (draws[i], shadowDraws[i], triangles[i]) = (stats.DrawCalls, stats.ShadowDrawCalls, stats.Triangles);
         }
 
+        var cpuMs = (ProcessorTime() - cpuBefore).TotalMilliseconds / frames;
+        var mainAfter = ThreadProcessorSeconds();
+        var mainCpuMs = mainBefore is { } before && mainAfter is { } after ? (after - before) * 1000.0 / frames : (double?)null;
         Array.Sort(times);
         Array.Sort(draws);
         Array.Sort(shadowDraws);
         Array.Sort(triangles);
         var p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames, ResidentMib(), GetRenderWidth(), GetRenderHeight());
+        return new RenderBenchmarkResult(level, frames, times[frames / 2], p99, times.Average(), cpuMs, mainCpuMs, draws[frames / 2], shadowDraws[frames / 2], triangles[frames / 2], (double)allocated / frames, ResidentMib(), GetRenderWidth(), GetRenderHeight());
+    }
+
+    /// <summary>Processor time of every thread of the process so far.</summary>
+    public static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    /// <summary>
+    /// Processor seconds of the calling thread so far, where the system tells them (Linux, in steps of
+    /// 10 ms); null elsewhere.
+    /// </summary>
+    public static double? ThreadProcessorSeconds()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists(ThreadStatPath))
+        {
+            return null;
+        }
+
+        // The thread's name comes in brackets and may hold spaces; the fields after it are fixed:
+        // state first, user time the 12th and system time the 13th.
+        var stat = File.ReadAllText(ThreadStatPath);
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return fields.Length > 12 && long.TryParse(fields[11], out var user) && long.TryParse(fields[12], out var system)
+            ? (user + system) / ThreadTicksPerSecond
+            : null;
     }
 
     /// <summary>The process's resident memory in MiB, as the system counts it for the player.</summary>

@@ -7,7 +7,8 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// <summary>
 /// Anti-aliasing for the top quality level: the 3D scene is drawn into an off-screen picture the size of
 /// the window, then copied into the window through an edge-smoothing filter. On the software renderer this
-/// costs a few milliseconds where multisampling doubled the frame.
+/// costs a few milliseconds where multisampling doubled the frame. The filter makes seven lookups a pixel
+/// (five unfiltered, two filtered); the software renderer pays for all of them on every pixel, edge or not.
 /// </summary>
 internal sealed class EdgeSmoothPass(ShaderProgram program, RenderStats stats) : IDisposable
 {

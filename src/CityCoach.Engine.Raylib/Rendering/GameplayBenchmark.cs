@@ -12,7 +12,8 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// loaded afresh, so every level plays the same script from the same start; the frames until the scenario
 /// is under way and the <see cref="RenderBenchmarkOptions.WarmupFrames"/> after that are not measured. One
 /// line per level goes to the output (see <see cref="RenderBenchmarkResult.ToLine"/>, followed by the
-/// scenario's name); the frame rate is uncapped.
+/// scenario's name); the frame rate is uncapped. With <see cref="RenderBenchmarkOptions.PassTimes"/> the
+/// measured frames are played once more with each stage timed apart, and a second line gives the stages.
 /// </summary>
 public static class GameplayBenchmark
 {
@@ -62,11 +63,14 @@ public static class GameplayBenchmark
 
                 void Frame(int index, string? shot)
                 {
+                    renderer.PassTimes?.BeginFrame();
                     world.Input.BeginFrame();
                     world.Input.SetScreenSize(new(GetScreenWidth(), GetScreenHeight()));
                     scenario.Drive(world.Input, index * options.FrameSeconds);
                     world.Frame(options.FrameSeconds);
+                    renderer.EndPass(FramePass.Step);
                     BenchmarkFrames.Present((renderer, ui), world, BenchmarkFrames.DrawSceneAndInterface, shot);
+                    renderer.EndPass(FramePass.Present);
                     world.App.FrameShown();
                 }
 
@@ -93,6 +97,20 @@ public static class GameplayBenchmark
                 results.Add(result);
                 output.WriteLine($"{result.ToLine()} scenario={scenario.Name}");
                 output.Flush();
+                if (options.PassTimes)
+                {
+                    var times = new FramePassTimes(measured);
+                    renderer.PassTimes = times;
+                    var next = played + measured;
+                    for (var i = 0; i < measured; i++)
+                    {
+                        Frame(next + i, null);
+                    }
+
+                    renderer.PassTimes = null;
+                    output.WriteLine($"{times.ToLine(settings.Level)} scenario={scenario.Name}");
+                    output.Flush();
+                }
             }
         }
         finally

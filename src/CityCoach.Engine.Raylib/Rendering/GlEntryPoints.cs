@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The few OpenGL calls rlgl does not wrap: depth-only clears, flushes, deleting a framebuffer without
+/// The few OpenGL calls rlgl does not wrap: depth-only clears, flushes and finishes, deleting a framebuffer without
 /// touching its attachments, and depth-compare sampling for the shadow map. raylib's GL loader keeps every
 /// entry point in an exported pointer variable ("glad_glXxx"), filled when the window opens, so they are
 /// read from there instead of loading GL a second time. Create one only after the window exists.
@@ -21,6 +21,7 @@ internal sealed unsafe class GlEntryPoints
     private readonly delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
     private readonly delegate* unmanaged<uint, void> _clear;
     private readonly delegate* unmanaged<void> _flush;
+    private readonly delegate* unmanaged<void> _finish;
     private readonly delegate* unmanaged<uint, uint, void> _bindTexture;
     private readonly delegate* unmanaged<uint, uint, int, void> _texParameteri;
 
@@ -37,6 +38,7 @@ internal sealed unsafe class GlEntryPoints
         _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");
         _clear = (delegate* unmanaged<uint, void>)Get("glClear");
         _flush = (delegate* unmanaged<void>)Get("glFlush");
+        _finish = (delegate* unmanaged<void>)Get("glFinish");
         _bindTexture = (delegate* unmanaged<uint, uint, void>)Get("glBindTexture");
         _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Get("glTexParameteri");
     }
@@ -47,6 +49,9 @@ internal sealed unsafe class GlEntryPoints
 
     /// <summary>Hands the commands sent so far to the GPU (the rasterizer threads, in software) without waiting for them.</summary>
     public void Flush() => _flush();
+
+    /// <summary>Waits until the GPU has carried out every command sent so far.</summary>
+    public void Finish() => _finish();
 
     public void SetTextureParameter(uint texture, uint name, int value)
     {

@@ -10,7 +10,8 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the mesh renderers and instanced renderers of a view: culls them against the view, draws opaque
 /// ones front to back (so hidden pixels are rejected before they are shaded) with blending off, and
-/// see-through ones (material alpha below 255) back to front afterwards.
+/// see-through ones (material alpha below 255) back to front afterwards. Each is drawn with the cheapest
+/// shader variant its material allows; only meshes inside the sun's shadow map pay for shadow lookups.
 /// </summary>
 /// <remarks>
 /// A software GL driver transforms and sorts the triangles of each draw into screen tiles on this thread,
@@ -28,23 +29,26 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private long _trianglesSinceFlush;
 
-    /// <summary>Draws what is opaque; see-through meshes wait for <see cref="DrawTranslucent"/>.</summary>
-    public void DrawOpaque(RenderRegistry registry, in CameraView view, ShaderProgram program, ShaderProgram instancedProgram)
+    /// <summary>
+    /// Draws what is opaque, with shadows from <paramref name="shadow"/> when given; see-through meshes wait
+    /// for <see cref="DrawTranslucent"/>.
+    /// </summary>
+    public void DrawOpaque(RenderRegistry registry, in CameraView view, ScenePrograms programs, ShadowMap? shadow)
     {
-        Collect(registry, view.Frustum, view.Position, casters: false);
+        Collect(registry, view.Frustum, view.Position, casters: false, shadow);
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         Rlgl.DisableColorBlend();
         foreach (var item in _opaque)
         {
-            Draw(item, program, shadowPass: false);
+            Draw(item, programs.Lit(ScenePrograms.VariantOf(item.Renderer.Material, instanced: false, item.Shadowed)), shadowPass: false);
         }
 
-        DrawInstanced(registry, view.Frustum, instancedProgram, shadowPass: false);
+        DrawInstanced(registry, view.Frustum, programs, shadow is not null, shadowPass: false);
         Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws the see-through meshes found by the last <see cref="DrawOpaque"/>, furthest first.</summary>
-    public void DrawTranslucent(ShaderProgram program)
+    public void DrawTranslucent(ScenePrograms programs)
     {
         if (_translucent.Count == 0)
         {
@@ -55,30 +59,30 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
         Rlgl.DisableDepthMask();
         foreach (var item in _translucent)
         {
-            Draw(item, program, shadowPass: false);
+            Draw(item, programs.Lit(ScenePrograms.VariantOf(item.Renderer.Material, instanced: false, item.Shadowed)), shadowPass: false);
         }
 
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>Draws every shadow caster inside the light's view into the shadow map.</summary>
-    public void DrawCasters(RenderRegistry registry, in CameraView light, ShaderProgram program, ShaderProgram instancedProgram)
+    public void DrawCasters(RenderRegistry registry, in CameraView light, ScenePrograms programs)
     {
-        Collect(registry, light.Frustum, light.Position, casters: true);
+        Collect(registry, light.Frustum, light.Position, casters: true, shadow: null);
         foreach (var item in _opaque)
         {
-            Draw(item, program, shadowPass: true);
+            Draw(item, programs.Depth, shadowPass: true);
         }
 
         foreach (var item in _translucent)
         {
-            Draw(item, program, shadowPass: true);
+            Draw(item, programs.Depth, shadowPass: true);
         }
 
-        DrawInstanced(registry, light.Frustum, instancedProgram, shadowPass: true);
+        DrawInstanced(registry, light.Frustum, programs, shadowed: false, shadowPass: true);
     }
 
-    private void Collect(RenderRegistry registry, ViewFrustum frustum, Vector3 eye, bool casters)
+    private void Collect(RenderRegistry registry, ViewFrustum frustum, Vector3 eye, bool casters, ShadowMap? shadow)
     {
         _opaque.Clear();
         _translucent.Clear();
@@ -112,7 +116,8 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
                 continue;
             }
 
-            var item = new Item(r, gpu, Vector3.DistanceSquared(bounds.Center, eye));
+            var shadowed = shadow is not null && shadow.Covers(bounds);
+            var item = new Item(r, gpu, Vector3.DistanceSquared(bounds.Center, eye), shadowed);
             (r.Material.Color.A < 255 ? _translucent : _opaque).Add(item);
         }
     }
@@ -132,7 +137,7 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
         }
     }
 
-    private void DrawInstanced(RenderRegistry registry, ViewFrustum frustum, ShaderProgram program, bool shadowPass)
+    private void DrawInstanced(RenderRegistry registry, ViewFrustum frustum, ScenePrograms programs, bool shadowed, bool shadowPass)
     {
         foreach (var r in registry.InstancedRenderers)
         {
@@ -147,6 +152,7 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
                 continue;
             }
 
+            var program = shadowPass ? programs.DepthInstanced : programs.Lit(ScenePrograms.VariantOf(r.Material, instanced: true, shadowed));
             if (!shadowPass)
             {
                 Bind(program, r.Material);
@@ -201,7 +207,6 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
         program.Set("texScale", new Vector2(1f / tile.X, 1f / tile.Y));
         program.Set("specular", material.Specular);
         program.Set("emission", material.Emission);
-        program.Set("unlit", material.Unlit ? 1f : 0f);
     }
 
     private void Count(bool shadowPass, long triangles)
@@ -225,5 +230,5 @@ internal sealed unsafe class MeshPass(GpuMeshCache meshes, SurfaceTextureSet tex
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    private readonly record struct Item(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
+    private readonly record struct Item(MeshRenderer Renderer, GpuMesh Gpu, float Distance, bool Shadowed);
 }

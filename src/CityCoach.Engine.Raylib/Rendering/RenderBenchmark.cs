@@ -27,6 +27,12 @@ public sealed record RenderBenchmarkOptions
 
     /// <summary>Folder for one PNG per quality level taken halfway along the path, or null for none.</summary>
     public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>
+    /// Whether the gameplay benchmark plays the measured frames once more per level with every stage timed
+    /// apart (see <see cref="FramePassTimes"/>) and prints a second line with the stages' medians.
+    /// </summary>
+    public bool PassTimes { get; init; }
 }
 
 /// <summary>The frame times of one quality level.</summary>
@@ -35,6 +41,16 @@ public sealed record RenderBenchmarkOptions
 /// <param name="MedianMs">Median frame time in milliseconds.</param>
 /// <param name="P99Ms">99th percentile frame time in milliseconds.</param>
 /// <param name="MeanMs">Mean frame time in milliseconds.</param>
+/// <param name="CpuMs">
+/// Processor time the whole process spent per measured frame, in milliseconds: the main thread and the software
+/// renderer's shading threads together. Unlike the frame times it hardly moves when other programs share the
+/// machine, so it compares builds measured at different loads.
+/// </param>
+/// <param name="MainCpuMs">
+/// Processor time of the main thread alone per measured frame (game, draw calls, the driver's vertex work), in
+/// milliseconds, or null where the system does not tell it; printed as "n/a". Near the frame time, the main
+/// thread holds the frame back; far below it, the shading threads do.
+/// </param>
 /// <param name="DrawCalls">Median draw calls of the views per frame.</param>
 /// <param name="ShadowDrawCalls">Median draw calls of the shadow map per frame.</param>
 /// <param name="Triangles">Median triangles of the views per frame.</param>
@@ -42,12 +58,12 @@ public sealed record RenderBenchmarkOptions
 /// <param name="ResidentMib">The process's resident memory after the measured frames, in MiB.</param>
 /// <param name="Width">Width of the window's picture in pixels.</param>
 /// <param name="Height">Height of the window's picture in pixels.</param>
-public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, int DrawCalls, int ShadowDrawCalls, long Triangles, double AllocBytesPerFrame, double ResidentMib, int Width, int Height)
+public sealed record RenderBenchmarkResult(int Quality, int Frames, double MedianMs, double P99Ms, double MeanMs, double CpuMs, double? MainCpuMs, int DrawCalls, int ShadowDrawCalls, long Triangles, double AllocBytesPerFrame, double ResidentMib, int Width, int Height)
 {
     /// <summary>The line the benchmark prints: space-separated key=value pairs, invariant culture.</summary>
     public string ToLine() => string.Create(
         CultureInfo.InvariantCulture,
-        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} alloc_bytes_per_frame={AllocBytesPerFrame:F1} rss_mib={ResidentMib:F1} size={Width}x{Height} frames={Frames}");
+        $"quality={Quality} median_ms={MedianMs:F2} p99_ms={P99Ms:F2} mean_ms={MeanMs:F2} cpu_ms={CpuMs:F2} main_cpu_ms={(MainCpuMs is { } main ? main.ToString("F2", CultureInfo.InvariantCulture) : "n/a")} draw_calls={DrawCalls} shadow_draw_calls={ShadowDrawCalls} triangles={Triangles} alloc_bytes_per_frame={AllocBytesPerFrame:F1} rss_mib={ResidentMib:F1} size={Width}x{Height} frames={Frames}");
 }
 
 /// <summary>

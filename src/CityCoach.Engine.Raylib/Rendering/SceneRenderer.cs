@@ -28,6 +28,28 @@ public sealed class SceneRenderer : IDisposable
     public RenderStats Stats { get; } = new();
 
     /// <summary>
+    /// When set, every stage of the scene waits for the GPU at its end and adds its time here; frames get
+    /// slower, so only a benchmark asking for the split sets it.
+    /// </summary>
+    public FramePassTimes? PassTimes { get; set; }
+
+    /// <summary>
+    /// Ends a stage the caller drew (the interface, the swap, the world's step) for <see cref="PassTimes"/>:
+    /// sends rlgl's pending batch, waits for the GPU and adds the time. Does nothing while no times are taken.
+    /// </summary>
+    public void EndPass(FramePass pass)
+    {
+        if (PassTimes is null)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _gpu?.Gl.Finish();
+        PassTimes.EndStage(pass);
+    }
+
+    /// <summary>
     /// The texture a render target's camera draws into, once it has drawn at least once. Its rows run bottom
     /// up, as with every raylib render texture: draw it with a negative source height.
     /// </summary>
@@ -81,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
         var aspect = height > 0 ? (float)width / height : 1f;
 
         var shadow = DrawShadows(gpu, registry, quality, env, aspect);
+        EndPass(FramePass.Shadows);
         foreach (var camera in registry.Cameras)
         {
             if (camera.Target is { } target)
@@ -158,6 +181,7 @@ public sealed class SceneRenderer : IDisposable
         if (quality.EdgeSmoothing)
         {
             gpu.EdgeSmooth.End();
+            EndPass(FramePass.Smoothing);
         }
     }
 
@@ -172,12 +196,12 @@ public sealed class SceneRenderer : IDisposable
 
         var view = focus.GetView(aspect, Reach(focus, quality, env));
         shadow.Begin(view.Position, view.Forward, env.SunDirection, quality.ShadowDistance);
-        gpu.Meshes.DrawCasters(registry, shadow.LightView, gpu.Programs.Depth, gpu.Programs.DepthInstanced);
+        gpu.Meshes.DrawCasters(registry, shadow.LightView, gpu.Programs);
         shadow.End();
         return shadow;
     }
 
-    private static void DrawView(GpuResources gpu, RenderRegistry registry, CameraView view, Camera camera, SceneEnvironment env, GraphicsQuality quality, ShadowMap? shadow, bool sky)
+    private void DrawView(GpuResources gpu, RenderRegistry registry, CameraView view, Camera camera, SceneEnvironment env, GraphicsQuality quality, ShadowMap? shadow, bool sky)
     {
         var programs = gpu.Programs;
         var shadowed = shadow is not null && camera.Shadows;
@@ -190,15 +214,17 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        var lit = shadowed ? programs.LitShadowed : programs.Lit;
-        gpu.Meshes.DrawOpaque(registry, view, lit, shadowed ? programs.LitInstancedShadowed : programs.LitInstanced);
+        gpu.Meshes.DrawOpaque(registry, view, programs, shadowed ? shadow : null);
+        EndPass(FramePass.Opaque);
         if (sky)
         {
             gpu.Sky.Draw(view);
+            EndPass(FramePass.Sky);
         }
 
-        gpu.Meshes.DrawTranslucent(lit);
+        gpu.Meshes.DrawTranslucent(programs);
         gpu.Particles.Draw(registry, view);
+        EndPass(FramePass.SeeThrough);
         EndMode3D();
         if (shadowed)
         {

@@ -3,7 +3,10 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// <summary>
 /// GLSL 330 sources of the scene's shaders. Variants are made by prefixing defines: INSTANCED reads the model
 /// matrix (and the instance tint, kept in its unused bottom row) from a per-instance attribute; SHADOWS
-/// samples the sun's shadow map. Attribute and uniform names are the ones raylib fills in.
+/// samples the sun's shadow map; SPECULAR adds the sun's highlight; UNLIT shows the surface colour as it is.
+/// Attribute and uniform names are the ones raylib fills in.
+/// The software renderer runs both sides of every branch for every pixel, so a feature a surface does not
+/// use is left out of its variant at compile time, never skipped at run time.
 /// The instance matrix sits at a fixed attribute location above raylib's mesh attributes (0-7) in every
 /// variant: raylib enables it in the mesh's own vertex array, so a variant that put it elsewhere would
 /// leave another pass reading instance data as normals or colours.
@@ -74,9 +77,10 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec2 texScale;
-        uniform float specular;
         uniform float emission;
-        uniform float unlit;
+        #ifdef SPECULAR
+        uniform float specular;
+        #endif
         #ifdef SHADOWS
         in vec4 fragLightPos;
         uniform sampler2DShadow shadowMap;
@@ -104,31 +108,30 @@ internal static class ShaderSources
         {
             vec4 tex = texture(texture0, fragTexCoord * texScale);
             vec4 base = fragColor * colDiffuse * vec4(tex.rgb, 1.0);
-            if (unlit > 0.5)
-            {
-                finalColor = base;
-                return;
-            }
+        #ifdef UNLIT
+            finalColor = base;
+        #else
             vec3 n = normalize(fragNormal);
             vec3 toSun = -sunDirection;
             float diffuse = max(dot(n, toSun), 0.0);
-            float shade = 1.0;
         #ifdef SHADOWS
-            if (diffuse > 0.0) shade = sunVisibility();
+            float shade = diffuse > 0.0 ? sunVisibility() : 1.0;
+        #else
+            float shade = 1.0;
         #endif
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + sunColor * (diffuse * shade));
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            if (specular > 0.0)
-            {
-                vec3 h = normalize(toSun + toEye / dist);
-                color += sunColor * (specular * shade * pow(max(dot(n, h), 0.0), 48.0));
-            }
+        #ifdef SPECULAR
+            vec3 h = normalize(toSun + toEye / dist);
+            color += sunColor * (specular * shade * pow(max(dot(n, h), 0.0), 48.0));
+        #endif
             // The texture's alpha marks what glows (lit windows); plain textures glow all over.
             color += base.rgb * (emission * tex.a);
             float f = fogDensity * dist;
             finalColor = vec4(mix(fogColor, color, exp(-f * f)), base.a);
+        #endif
         }
         """;
 
@@ -236,8 +239,13 @@ internal static class ShaderSources
         }
         """;
 
-    // Fast approximate anti-aliasing over the finished picture: where the luminance of the four diagonal
-    // neighbours reveals an edge, blend along it. Runs with raylib's default vertex shader.
+    // Fast approximate anti-aliasing over the finished picture: the luminance of the four diagonal neighbours
+    // gives the direction of an edge, and where the contrast shows one, two filtered lookups a little either
+    // way along it blend the pixel with its neighbours across it. The software renderer runs every line for
+    // every pixel whether or not it is on an edge, so the filter does without a wider second pair of lookups
+    // (it smoothed long, nearly level edges a little further for twice the cost of the filtered lookups) and
+    // picks its result without a branch.
+    // Runs with raylib's default vertex shader.
     public const string EdgeSmoothFragment = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -266,19 +274,14 @@ internal static class ShaderSources
             float lumaM = luma(rgbM);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-            if (lumaMax - lumaMin < EdgeThreshold)
-            {
-                finalColor = vec4(rgbM, 1.0);
-                return;
-            }
             vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
             float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 * ReduceMul), ReduceMin);
             float rcpDirMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * rcpDirMin, vec2(-SpanMax), vec2(SpanMax)) * texel;
-            vec3 rgbA = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 rgbB = rgbA * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lumaB = luma(rgbB);
-            finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? rgbA : rgbB, 1.0);
+            vec3 along = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            finalColor = vec4(lumaMax - lumaMin < EdgeThreshold ? rgbM : along, 1.0);
         }
         """;
+
+
 }

@@ -21,6 +21,7 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly GlEntryPoints _gl;
     private RenderTexture2D _target;
+    private ViewFrustum _lightFrustum;
 
     public ShadowMap(GlEntryPoints gl, int size)
     {
@@ -56,6 +57,12 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The light view of the last <see cref="Begin"/>.</summary>
     public CameraView LightView { get; private set; }
 
+    /// <summary>
+    /// True unless the box lies wholly outside the light view of the last <see cref="Begin"/>: outside it
+    /// nothing can darken a surface, so it is drawn without shadow lookups.
+    /// </summary>
+    public bool Covers(Aabb bounds) => _lightFrustum.Intersects(bounds);
+
     /// <summary>Width of one texel on the ground in metres.</summary>
     public float TexelMetres => LightView.OrthographicHeight / Size;
 
@@ -77,6 +84,7 @@ internal sealed class ShadowMap : IDisposable
         focus += (right * (Snap(fx) - fx)) + (up * (Snap(fy) - fy));
 
         LightView = new CameraView(focus - (sun * LightDistance), sun, up, Projection.Orthographic, 0f, width, 1f, 1f, DepthRange);
+        _lightFrustum = LightView.Frustum;
         BeginTextureMode(_target);
         ClearBackground(Color.White);
         ViewMatrices.Begin(LightView);

@@ -20,6 +20,28 @@ public sealed class QualitySettingsTests
     }
 
     [Fact]
+    public void Presets_EachLevelUp_GivesAtLeastWhatTheOneBelowGives_AndTheTopOneMoreThanTheMiddleInEveryRespect()
+    {
+        for (var level = GraphicsQuality.Lowest + 1; level <= GraphicsQuality.Highest; level++)
+        {
+            var (below, q) = (GraphicsQuality.ForLevel(level - 1), GraphicsQuality.ForLevel(level));
+            Assert.True(q.EdgeSmoothing || !below.EdgeSmoothing, $"level {level} smoothing");
+            Assert.True(q.ShadowMapSize >= below.ShadowMapSize, $"level {level} shadow map");
+            Assert.True(q.ShadowDistance >= below.ShadowDistance, $"level {level} shadow distance");
+            Assert.True(q.DrawDistance >= below.DrawDistance, $"level {level} draw distance");
+            Assert.True(q.FogDensity <= below.FogDensity, $"level {level} fog");
+            Assert.True(q.ParticleMultiplier >= below.ParticleMultiplier, $"level {level} particles");
+        }
+
+        var (middle, top) = (GraphicsQuality.ForLevel(1), GraphicsQuality.ForLevel(GraphicsQuality.Highest));
+        Assert.True(top.EdgeSmoothing && !middle.EdgeSmoothing);
+        Assert.True(top.ShadowMapSize / top.ShadowDistance > middle.ShadowMapSize / middle.ShadowDistance, "sharper shadows");
+        Assert.True(top.ShadowDistance > middle.ShadowDistance);
+        Assert.True(top.VisibleDistance(0.0025f) > middle.VisibleDistance(0.0025f), "sees further in the city's own fog");
+        Assert.True(top.ParticleMultiplier > middle.ParticleMultiplier);
+    }
+
+    [Fact]
     public void ForLevel_FogOfEveryPreset_HidesTheSceneBeforeTheDrawDistance()
     {
         foreach (var q in GraphicsQuality.All)

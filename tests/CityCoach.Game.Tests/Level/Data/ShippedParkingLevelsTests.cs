@@ -1,7 +1,7 @@
 using System.Numerics;
-using CityCoach.Game.Menus;
 using CityCoach.Game.City.Layout;
 using CityCoach.Game.Level.Data;
+using CityCoach.Game.Menus;
 using CityCoach.Game.Scenes.Gameplay.Parking;
 using CityCoach.Game.State;
 using CityCoach.Game.Tests.City;

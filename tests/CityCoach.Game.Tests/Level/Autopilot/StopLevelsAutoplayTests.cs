@@ -57,8 +57,10 @@ public sealed class StopLevelsAutoplayTests : IDisposable
     public void Autoplay_RouteLevel_ServesEveryStopWithinFourFifthsOfItsTimeLimit(SceneTypes mode, int level)
     {
         var stops = LevelFiles.Load(ShippedContent.Directory, mode, level - 1, CityTestMaps.ShippedCity.Anchors).Current!.Stops;
-        var pickUps = stops.Count(s => s.Role == CheckPointType.PICK);
-        var exchanges = stops.Count(s => s.Role is CheckPointType.PICK or CheckPointType.DROP);
+        // A request stop repeats the last exchange, and a drop-off leaves the next one a pick-up: past the
+        // first exchange a request stop picks up.
+        var pickUps = stops.Count(s => s.Role is CheckPointType.PICK or CheckPointType.CHECK_POINT);
+        var exchanges = stops.Count(s => s.Role != CheckPointType.FINAL_POINT);
 
         var autopilot = ShippedLevelRun.Play(_world, mode, level, MaxFrames);
 

@@ -9,19 +9,22 @@ using CityCoach.Game.Ui;
 namespace CityCoach.Game.Ads;
 
 /// <summary>
-/// Shows what the ad network is doing, above every screen: the banner in the top left corner (under the
-/// health bar, where it hides neither the dashboard nor the clock and the messages at the top), the
-/// interstitial card with its close count, and the rewarded video's full-screen countdown. Lives on a
-/// canvas that survives scene loads.
+/// Shows what the ad network is doing, above every screen: the banner at the corner its screen gave it (on the
+/// left edge, where it hides neither the dashboard nor the clock and the messages at the top), the interstitial card with its close count, and the rewarded video's
+/// full-screen countdown. Lives on a canvas that survives scene loads.
 /// </summary>
 public sealed class AdOverlay : Component
 {
     /// <summary>Drawn above every other canvas.</summary>
     public const int OverlaySortOrder = 1000;
 
+    /// <summary>The banner strip's size in canvas units.</summary>
+    public static readonly Vector2 BannerSize = new(560, 64);
+
     private const float VideoBarWidth = 900f;
 
     private GameObject? _banner;
+    private UiRect? _bannerRect;
     private GameObject? _interstitial;
     private UiButton? _interstitialClose;
     private UiText? _interstitialCloseText;
@@ -52,6 +55,10 @@ public sealed class AdOverlay : Component
         }
 
         _banner?.SetActive(Network.IsBannerShown && Network.Showing == FullScreenAd.None);
+        if (Network.FrontBanner is { } front && _bannerRect is not null && _bannerRect.Position != front.Corner)
+        {
+            _bannerRect.Position = front.Corner;
+        }
         _interstitial?.SetActive(Network.Showing == FullScreenAd.Interstitial);
         _video?.SetActive(Network.Showing == FullScreenAd.RewardedVideo);
 
@@ -74,7 +81,8 @@ public sealed class AdOverlay : Component
 
     private void BuildBanner(UiFactory ui, GameObject canvas)
     {
-        _banner = ui.Panel(canvas, "Banner", r => r.Anchor(new(0f, 0f), new(30, 210), new(560, 64)), new Rgba(250, 250, 250, 240), radius: 14f);
+        _banner = ui.Panel(canvas, "Banner", r => r.Anchor(Vector2.Zero, BannerView.DefaultCorner, BannerSize), new Rgba(250, 250, 250, 240), radius: 14f);
+        _bannerRect = _banner.GetComponent<UiRect>();
         ui.Label(_banner, "Banner Text", "CityCoach Depot — new routes every week", 24f, r => r.Anchor(new(1f, 0.5f), new(-12, 0), new(490, 48), new(1f, 0.5f)), bold: true, color: new Rgba(30, 40, 60));
         ui.Label(_banner, "Banner Tag", "AD", 20f, r => r.Anchor(new(0f, 0f), new(8, 6), new(44, 26)), color: new Rgba(120, 130, 150));
         _banner.SetActive(false);

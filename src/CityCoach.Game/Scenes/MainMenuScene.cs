@@ -26,6 +26,12 @@ public static partial class MainMenuScene
 
     private const float SmallCaption = 30f;
 
+    /// <summary>
+    /// The banner's corner on this screen: the top left, above the daily reward calendar and the policy
+    /// window that open with the banner showing, and clear of the title and the coin buttons.
+    /// </summary>
+    public static readonly Vector2 BannerCorner = new(30, 30);
+
     /// <summary>Creates the scene's objects; the daily rewards come from <paramref name="contentDirectory"/>.</summary>
     public static void Build(World world, UiFactory ui, string contentDirectory)
     {
@@ -65,7 +71,11 @@ public static partial class MainMenuScene
 
         world.CreateObject("Scene Registry").AddComponent<SceneManagerGame>();
         var banner = world.CreateObject("Smart Banner");
-        banner.AddComponent<PanelAds>(p => p.intersetial = false);
+        banner.AddComponent<PanelAds>(p =>
+        {
+            p.intersetial = false;
+            p.bannerView.Corner = BannerCorner;
+        });
         var menuObject = world.CreateObject("Main Menu");
         var videos = menuObject.AddComponent<RewardedVideoAd>();
         menu = menuObject.AddComponent<MainMenu>(m =>

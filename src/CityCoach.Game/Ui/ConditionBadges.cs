@@ -8,7 +8,7 @@ using CityCoach.Game.Vehicle.Dashboard;
 namespace CityCoach.Game.Ui;
 
 /// <summary>
-/// The standing warnings beside the dashboard, each an icon with its words, so that a gauge turning red is
+/// The standing warnings down the screen's left edge, each an icon with its words, so that a gauge turning red is
 /// never the only sign: the heat warning while the level shows one, a low or empty tank, over-speed and a
 /// bus one hit from wrecked; and a hint while the driver gives throttle against the handbrake.
 /// </summary>
@@ -18,7 +18,10 @@ public sealed class ConditionBadges : Component
     public const string NoFuelText = "Out of fuel!";
     public const string OverSpeedText = "Over speed!";
     public const string DamagedText = "Badly damaged!";
-    public const string HandbrakeText = "Handbrake on — release Space";
+    public const string HandbrakePrefix = "Handbrake on — release ";
+
+    /// <summary>The handbrake hint, naming the key the player has bound to the handbrake.</summary>
+    public static string HandbrakeText(DriverKeyMap keys) => HandbrakePrefix + UiFactory.ShortcutName(keys.PrimaryKey(DriverAction.Handbrake));
 
     // With this much health left the next hit wrecks the bus.
     private const int LastHealth = 1;

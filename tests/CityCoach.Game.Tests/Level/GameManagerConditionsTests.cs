@@ -259,7 +259,7 @@ public sealed class GameManagerConditionsTests : IDisposable
 
         var hint = _scene.World.FindObjectOfType<ConditionBadges>()!.handbrakeBadge!;
         Assert.Equal(shown, hint.ActiveSelf);
-        Assert.Equal(ConditionBadges.HandbrakeText, hint.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
+        Assert.Equal(ConditionBadges.HandbrakePrefix + "Space", hint.GetComponentInChildren<UiText>(includeInactive: true)!.Text);
     }
 
     [Fact]

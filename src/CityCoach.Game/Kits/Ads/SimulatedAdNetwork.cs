@@ -23,6 +23,7 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
     public const float RewardedVideoSeconds = 5f;
 
     private readonly HashSet<BannerView> _shownBanners = [];
+    private BannerView? _frontBanner;
     private bool _rewardedLoaded;
     private double _openedAt;
     private long _closedByPlayerInFrame = -1;
@@ -49,6 +50,9 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
     /// <summary>True while at least one banner view asks for the banner.</summary>
     public bool IsBannerShown => _shownBanners.Count > 0;
 
+    /// <summary>The view whose banner is drawn: the last one shown of those still asking, or null.</summary>
+    public BannerView? FrontBanner => _frontBanner;
+
     /// <summary>Placement of the banner strip, for drawing.</summary>
     public string BannerPlacement { get; private set; } = "";
 
@@ -67,10 +71,25 @@ public sealed class SimulatedAdNetwork(GameTime time) : IWorldSystem
     public void ShowBanner(BannerView view, string placement)
     {
         _shownBanners.Add(view);
+        _frontBanner = view;
         BannerPlacement = placement;
     }
 
-    public void HideBanner(BannerView view) => _shownBanners.Remove(view);
+    public void HideBanner(BannerView view)
+    {
+        _shownBanners.Remove(view);
+        if (_frontBanner != view)
+        {
+            return;
+        }
+
+        _frontBanner = null;
+        foreach (var still in _shownBanners)
+        {
+            _frontBanner = still;
+            break;
+        }
+    }
 
     /// <summary>Loads a rewarded video; in this network loading succeeds at once when videos are available.</summary>
     public void LoadRewardedVideo() => _rewardedLoaded = RewardedVideosAvailable;

@@ -3,6 +3,8 @@ using CityCoach.Engine.Animation;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Input;
 using CityCoach.Engine.Ui;
+using CityCoach.Game.Ads;
+using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Menus;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
@@ -15,6 +17,13 @@ namespace CityCoach.Game.Scenes.Gameplay;
 /// an icon with words), the cool and repair buttons, the health bar, and the dashboard's engine and
 /// handbrake buttons and slide handed to the controller.
 /// </summary>
+/// <remarks>
+/// The screen is shared out so that nothing that can show at the same time overlaps, at any 16:9 or 16:10
+/// window: along the top the pause button, the health bar, the clock and the minimap; down the left edge
+/// the key hints, the banner and the warnings; down the middle the level's objective lines (counter,
+/// passenger plate, stop gauge and its caption) with the popup under them; down the right edge the stop
+/// button and under it the cool and repair buttons.
+/// </remarks>
 public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler handler)
 {
     public const Key CoolKey = Key.K;
@@ -25,9 +34,24 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
     public const float PopupBlendSeconds = 0.2f;
 
     private static readonly Vector2 TopLeft = Vector2.Zero;
-    private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Vector2 BadgeSize = new(420, 72);
+
+    /// <summary>Canvas units between the warnings, and between the banner and the first of them.</summary>
+    public const float BadgeGap = 12f;
+
+    /// <summary>Top of the first warning: on the left, under the banner.</summary>
+    public static readonly float BadgesTop = GameplayPanels.BannerCorner.Y + AdOverlay.BannerSize.Y + BadgeGap;
+
+    /// <summary>The health bar's corner: in the top row, between the pause button and the clock.</summary>
+    public static readonly Vector2 HealthBarCorner = new(330, 30);
+
+    // Below the stop button at the right edge (a stop can come while the engine is hot or the bus wrecked).
+    private static readonly Vector2 CoolButtonOffset = new(-30, 170);
+    private static readonly Vector2 RepairButtonOffset = new(-30, 280);
+
+    /// <summary>Top of the popup: under the level's objective lines in the middle, which it would otherwise hide.</summary>
+    public const float PopupTop = 356f;
 
     // The handbrake hint names the key to let go, so it needs a longer line than the warnings.
     private const float HintBadgeWidth = 600f;
@@ -43,8 +67,8 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
         Badges(dashboard);
         HealthBar();
 
-        handler.engineCoolBtn = Hidden(ui.Button(canvas, "Cool Engine", "Cool engine", UiFactory.At(RightMiddle, new(-30, -60), new(380, 90)), () => handler.ConditionManager()?.ResetCoolingSystem(), CoolKey).GameObject);
-        handler.vehicleRepiarBtn = Hidden(ui.Button(canvas, "Repair Vehicle", "Repair", UiFactory.At(RightMiddle, new(-30, 50), new(380, 90)), () => handler.ConditionManager()?.RepairVehicle(), RepairKey).GameObject);
+        handler.engineCoolBtn = Hidden(ui.Button(canvas, "Cool Engine", "Cool engine", UiFactory.At(RightMiddle, CoolButtonOffset, new(380, 90)), () => handler.ConditionManager()?.ResetCoolingSystem(), CoolKey).GameObject);
+        handler.vehicleRepiarBtn = Hidden(ui.Button(canvas, "Repair Vehicle", "Repair", UiFactory.At(RightMiddle, RepairButtonOffset, new(380, 90)), () => handler.ConditionManager()?.RepairVehicle(), RepairKey).GameObject);
 
         if (dashboard.engineButton is { } engine)
         {
@@ -80,7 +104,7 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
 
     private void Popup()
     {
-        var root = ui.Group(canvas, "Popup", UiFactory.At(new(0.5f, 0f), new(0, 130), new(860, 96)));
+        var root = ui.Group(canvas, "Popup", UiFactory.At(new(0.5f, 0f), new(0, PopupTop), new(860, 96)));
         var box = ui.Panel(root, "Box", r => r.Stretch(), radius: 48f);
         handler.infoIcon = Icon(box, ConditionIcons.Damage, Theme.Accent);
         handler.infoText = ui.Label(box, "Info Text", "", 46f, r => r.Anchor(TopLeft, new(110, 0), new(730, 96), TopLeft), bold: true, align: TextAlign.Left);
@@ -102,7 +126,7 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
         var (fuel, fuelText) = Badge("Fuel Warning", 1, ConditionIcons.Fuel);
         var (speed, _) = Badge("Speed Warning", 2, ConditionIcons.Speed, ConditionBadges.OverSpeedText);
         var (damage, _) = Badge("Damage Warning", 3, ConditionIcons.Damage, ConditionBadges.DamagedText);
-        var (handbrake, _) = Badge("Handbrake Hint", 4, new GaugeSprites().ParkingBrake, ConditionBadges.HandbrakeText, HintBadgeWidth);
+        var (handbrake, _) = Badge("Handbrake Hint", 4, new GaugeSprites().ParkingBrake, ConditionBadges.HandbrakeText(DriverKeyMap.In(canvas.World)), HintBadgeWidth);
         handler.engineHeatWarningText = heatText;
         canvas.AddComponent<ConditionBadges>(b =>
         {
@@ -120,7 +144,7 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
     private (GameObject Badge, UiText Text) Badge(string name, int row, Sprite icon, string text = "", float width = 0f)
     {
         var size = width > 0f ? BadgeSize with { X = width } : BadgeSize;
-        var badge = ui.Panel(canvas, name, UiFactory.At(TopRight, new(-30, 130 + (row * (BadgeSize.Y + 12))), size), Theme.Panel, radius: 36f);
+        var badge = ui.Panel(canvas, name, UiFactory.At(TopLeft, new(30, BadgesTop + (row * (BadgeSize.Y + BadgeGap))), size), Theme.Panel, radius: 36f);
         Icon(badge, icon, Theme.Danger, 56f);
         var label = ui.Label(badge, "Text", text, 34f, r => r.Anchor(TopLeft, new(86, 0), new(size.X - 100, size.Y), TopLeft), bold: true, color: Theme.Danger, align: TextAlign.Left);
         badge.SetActive(false);
@@ -129,9 +153,10 @@ public sealed class ConditionHud(UiFactory ui, GameObject canvas, UIHandler hand
 
     private void HealthBar()
     {
-        var row = ui.Group(canvas, "Health Bar", UiFactory.At(TopLeft, new(30, 130), new(420, 64)));
+        var row = ui.Group(canvas, "Health Bar", UiFactory.At(TopLeft, HealthBarCorner, new(420, 64)));
         Icon(row, new GaugeSprites().Heart, Theme.Danger, 52f);
-        ui.Label(row, "Caption", "HEALTH", 24f, r => r.Anchor(TopLeft, new(76, 0), new(200, 28), TopLeft), bold: true, color: Theme.MutedText, align: TextAlign.Left);
+        // Bare words over the sky: the shadow keeps them readable there.
+        ui.Label(row, "Caption", "HEALTH", 24f, r => r.Anchor(TopLeft, new(76, 0), new(200, 28), TopLeft), bold: true, color: Theme.MutedText, align: TextAlign.Left).Shadow = true;
         var track = ui.Group(row, "Track", r => r.Anchor(TopLeft, new(76, 32), new(330, 26), TopLeft));
         track.AddComponent<UiImage>(i =>
         {

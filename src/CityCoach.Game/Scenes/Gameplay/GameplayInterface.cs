@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Kits.Vehicles.Cameras;
@@ -19,6 +20,12 @@ public static class GameplayInterface
     private static readonly Rgba HintPlate = new(8, 12, 20, 170);
     private const float HintPadding = 12f;
 
+    /// <summary>The key hints' corner: on the left under the pause button, clear of the clock on any window.</summary>
+    public static readonly Vector2 HintCorner = new(30, 126);
+
+    /// <summary>Room for four lines: the keys that always act, and the cool and repair keys while they do.</summary>
+    public static readonly Vector2 HintSize = new(470, 124);
+
     /// <summary>Creates the canvas, the dashboard driven through <paramref name="link"/> and the controller; returns the controller.</summary>
     public static UIHandler Build(World world, UiFactory ui, DriverControls driver, VehicleCamera camera, PlayerVehicleLink link, GaugeScale revScale)
     {
@@ -35,12 +42,14 @@ public static class GameplayInterface
             i.CornerRadius = 18f;
             i.Enabled = false;
         });
-        var progressText = ui.Label(canvas, "Progress Caption", "", 32f, UiFactory.At(new(0.5f, 0f), new(0, 300), new(620, 44)));
+        // Bare words over the sky and the buildings: bold with a shadow, as the objective counter above it.
+        var progressText = ui.Label(canvas, "Progress Caption", "", 32f, UiFactory.At(new(0.5f, 0f), new(0, 300), new(620, 44)), bold: true);
+        progressText.Shadow = true;
         progressText.Enabled = false;
 
         var miniMap = MinimapHud.Build(ui, canvas);
 
-        var plate = ui.Panel(canvas, "Key Hints", UiFactory.At(new(0f, 0f), new(330, 16), new(470, 116)), HintPlate, radius: 16f);
+        var plate = ui.Panel(canvas, "Key Hints", UiFactory.At(new(0f, 0f), HintCorner, HintSize), HintPlate, radius: 16f);
         plate.GetComponent<UiPanel>()!.BlocksPointer = false;
         var hints = ui.Label(plate, "Text", KeyHintLine.Compose(DriverKeyMap.In(world)), 21f, r => r.Stretch(HintPadding), color: ui.Theme.Text, align: TextAlign.Left);
         hints.Wrap = true;

@@ -5,6 +5,7 @@ using CityCoach.Engine.Input;
 using CityCoach.Engine.Particles;
 using CityCoach.Engine.Ui;
 using CityCoach.Game.Ads;
+using CityCoach.Game.Kits.Vehicles.Controls;
 using CityCoach.Game.Level;
 using CityCoach.Game.State;
 using CityCoach.Game.Ui;
@@ -27,16 +28,23 @@ public static class GameplayPanels
     public const Key NextKey = Key.N;
     public const Key HomeKey = Key.M;
 
-    /// <summary>What the tutorial panel lists: the driving keys.</summary>
-    public static readonly string[] TutorialLines =
-    [
-        "W / Up: drive    S / Down: brake and reverse",
-        "A / D or Left / Right: steer",
-        "Space: handbrake    F: engine on and off",
-        "E: board or leave the bus    C: camera",
-        "H (hold): horn    Enter: stop button",
-        "Esc: pause",
-    ];
+    /// <summary>What the tutorial panel lists: the driving keys, as the player has bound them.</summary>
+    public static string[] TutorialLines(DriverKeyMap keys)
+    {
+        string Of(DriverAction action) => string.Join(" / ", keys.KeysOf(action).Select(UiFactory.ShortcutName));
+        return
+        [
+            $"{Of(DriverAction.Accelerate)}: drive    {Of(DriverAction.BrakeReverse)}: brake and reverse",
+            $"{Of(DriverAction.SteerLeft)}: steer left    {Of(DriverAction.SteerRight)}: steer right",
+            $"{Of(DriverAction.Handbrake)}: handbrake    {Of(DriverAction.Engine)}: engine on and off",
+            $"{Of(DriverAction.BoardOrLeave)}: board or leave the bus    {Of(DriverAction.Camera)}: camera",
+            $"{Of(DriverAction.Horn)} (hold): horn    {Of(DriverAction.StopButton)}: stop button",
+            $"{Of(DriverAction.Pause)}: pause",
+        ];
+    }
+
+    /// <summary>The banner's corner while driving: on the left under the key hints.</summary>
+    public static readonly Vector2 BannerCorner = new(30, GameplayInterface.HintCorner.Y + GameplayInterface.HintSize.Y + 16);
 
     private static readonly Vector2 CardSize = new(1200, 620);
     private static readonly Vector2 RowButtonSize = new(480, 96);
@@ -58,7 +66,11 @@ public static class GameplayPanels
 
         var banner = world.CreateObject("Smart Banner");
         banner.SetActive(false);
-        banner.AddComponent<PanelAds>(a => a.intersetial = false);
+        banner.AddComponent<PanelAds>(a =>
+        {
+            a.intersetial = false;
+            a.bannerView.Corner = BannerCorner;
+        });
         handler.smartBannerObject = banner;
         handler.completeParticles = CompleteBurst(world);
     }
@@ -122,9 +134,12 @@ public static class GameplayPanels
     private static GameObject Tutorial(UiFactory ui, GameObject canvas, UIHandler handler)
     {
         var (panel, card) = Screen(ui, canvas, "Tutorial Panel", "How to drive");
-        for (var i = 0; i < TutorialLines.Length; i++)
+        // It opens over the start panel, whose intro types on behind it: a solid card keeps the lines clean.
+        card.GetComponent<UiPanel>()!.Fill = ui.Theme.Panel.WithAlpha(255);
+        var lines = TutorialLines(DriverKeyMap.In(canvas.World));
+        for (var i = 0; i < lines.Length; i++)
         {
-            ui.Label(card, "Line", TutorialLines[i], 32f, r => r.Anchor(new(0.5f, 0f), new(0, 150 + (i * 48)), new(900, 46)));
+            ui.Label(card, "Line", lines[i], 32f, r => r.Anchor(new(0.5f, 0f), new(0, 150 + (i * 48)), new(900, 46)));
         }
 
         ui.Button(card, "Close", "Got it", r => r.Anchor(new(0.5f, 1f), new(0, -40), RowButtonSize), handler.HideTutorialPanel, MainKey, PauseKey);

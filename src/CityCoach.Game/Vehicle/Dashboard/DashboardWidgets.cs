@@ -14,6 +14,9 @@ internal sealed class DashboardWidgets(World world, UiFactory ui, GaugeSprites s
     /// <summary>Width and height of a round dashboard button.</summary>
     public const float ButtonSize = 88f;
 
+    // A dial's unit caption against its numbers: any smaller and "km/h" blurs to a smudge in a 720-line window.
+    private const float CaptionShare = 0.8f;
+
     private const float HeartSize = 30f;
     private const float HeartStep = 34f;
 
@@ -35,7 +38,7 @@ internal sealed class DashboardWidgets(World world, UiFactory ui, GaugeSprites s
             ui.Label(dial, "Label", text, labelSize, r => r.Anchor(Middle, at, new Vector2(labelSize * 2.6f, labelSize * 1.3f)), bold: true, color: color);
         }
 
-        ui.Label(dial, "Caption", caption, labelSize * 0.62f, r => r.Anchor(Middle, new Vector2(0, size * (withReadout ? 0.39f : 0.33f)), new Vector2(size * 0.6f, labelSize)), color: Theme.MutedText);
+        ui.Label(dial, "Caption", caption, labelSize * CaptionShare, r => r.Anchor(Middle, new Vector2(0, size * (withReadout ? 0.39f : 0.33f)), new Vector2(size * 0.6f, labelSize)), color: Theme.MutedText);
         UiText? readout = null;
         if (withReadout)
         {

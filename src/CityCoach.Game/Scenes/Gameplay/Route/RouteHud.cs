@@ -26,7 +26,8 @@ public static class RouteHud
         handler?.pickDropBtn = button.GameObject;
 
         var stopLabel = ui.Label(canvas, "Stop Counter", "", 40f, UiFactory.At(new(0.5f, 0f), new(0, 115), new(700, 60)), bold: true, color: ui.Theme.Accent);
-        var plate = ui.Panel(canvas, "Passengers", UiFactory.At(new(0.5f, 0f), new(0, 175), new(560, 64)), radius: 20f);
+        // As wide as the stop label above it: two-digit counts must still fit inside the plate.
+        var plate = ui.Panel(canvas, "Passengers", UiFactory.At(new(0.5f, 0f), new(0, 175), new(700, 64)), radius: 20f);
         plate.GetComponent<UiPanel>()!.BlocksPointer = false;
         var passengers = ui.Label(plate, "Count", "", 34f, r => r.Stretch(), bold: true);
         plate.SetActive(false);

@@ -38,7 +38,8 @@ public sealed class RobustnessTests(XvfbDisplay display)
         Assert.Matches(@"(?m)^rss_last_mib=\d+\.\d$", result.Stdout);
     }
 
-    private static void CopyTree(string from, string to)
+    /// <summary>Copies the folder <paramref name="from"/> into <paramref name="to"/>, keeping the game runnable.</summary>
+    internal static void CopyTree(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
         {

@@ -49,9 +49,11 @@ public sealed class ParkingManager : ModeManager<ParkingLevelHandler>
         }
     }
 
+    // The bays between the first and the last still wait for their turn, switched off, and one of them may
+    // be the one leading to the last: it stays hidden until the bay before it is done.
     private bool LeadsToFinal(GameObject final)
     {
-        foreach (var bay in World.FindObjectsOfType<ParkingHandler>())
+        foreach (var bay in World.FindObjectsOfType<ParkingHandler>(includeInactive: true))
         {
             if (bay.nextTargetPoint == final)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCoach.Engine.Core;
 using CityCoach.Engine.Diagnostics;
 using CityCoach.Engine.Physics;
+using CityCoach.Engine.Rendering;
 using CityCoach.Game.Kits.Vehicles;
 using CityCoach.Game.Level.Data;
 using CityCoach.Game.Objectives;
@@ -67,6 +68,37 @@ public sealed class GameplayParkingTests : IDisposable
         Assert.Equal(BusHandler.ParkingHealth, bus.GameObject.GetComponent<BusHandler>()!.totalHeath);
         Assert.True(bus.canControl);
         Assert.DoesNotContain(_lines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    public static TheoryData<int> ChainLevels()
+    {
+        var chains = new TheoryData<int>();
+        var levels = LevelFiles.Load(ShippedContent.Directory, SceneTypes.PARKING, 0, CityTestMaps.ShippedCity.Anchors).Levels;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].Bays.Count > 1)
+            {
+                chains.Add(i);
+            }
+        }
+
+        return chains;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChainLevels))]
+    public void Load_EveryChainLevel_LightsOnlyItsFirstBay_HowEverLongTheChain(int index)
+    {
+        GlobalScript.currentLevel = index;
+        Load();
+        Run(0.5f);
+
+        var bays = _world.FindObjectsOfType<ParkingHandler>(includeInactive: true).ToList();
+        Assert.Equal(_levels[index].Bays.Count, bays.Count);
+        var open = Assert.Single(bays, b => b.GameObject.ActiveInHierarchy);
+        Assert.Equal(_levels[index].Bays[0].Position.X, open.Transform.Position.X, 1);
+        Assert.Equal(_levels[index].Bays[0].Position.Z, open.Transform.Position.Z, 1);
+        Assert.Single(_world.FindObjectsOfType<BayMarking>(), m => m.GameObject.GetComponent<MeshRenderer>()!.Enabled);
     }
 
     [Fact]

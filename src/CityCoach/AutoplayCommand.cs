@@ -9,6 +9,7 @@ using CityCoach.Engine.Storage;
 using CityCoach.Game;
 using CityCoach.Game.Kits.Autopilot;
 using CityCoach.Game.Level.Autopilot;
+using CityCoach.Game.Level.Data;
 using CityCoach.Game.Scenes;
 using CityCoach.Game.State;
 
@@ -110,7 +111,10 @@ internal static class AutoplayCommand
             // The city is built in the background while the start-up screen runs, in the machine's own time.
             var loading = Stopwatch.StartNew();
             host.RunUntil(() => world.Scenes.ActiveSceneName == SceneNames.Development || loading.Elapsed > LoadTimeout, int.MaxValue);
-            var frames = (int)((LevelTimeLimit.Unlimited + ExtraSeconds) / HeadlessFrameSeconds);
+
+            // Enough frames for the longest limit a level file may set: the autopilot gives a level up itself
+            // just past its own limit, so this bound only ends a run whose clock never starts.
+            var frames = (int)((LevelFileReader.MaxTotalTime + ExtraSeconds) / HeadlessFrameSeconds);
             host.RunUntil(() => world.App.QuitRequested, frames);
             world.Shutdown();
         }

@@ -27,7 +27,7 @@ internal static class AutoplayCommand
     // Physics runs at 50 Hz; headless frames of the same length step it once each.
     private const float HeadlessFrameSeconds = 1f / 50f;
 
-    // Beyond the level's own limit: the start-up screen, the intro and the win sequence.
+    // Beyond the longest limit a level may set: the start-up screen, the intro and the win sequence.
     private const float ExtraSeconds = 120f;
 
     // Far longer than the city takes to build on a slow machine.
@@ -111,9 +111,7 @@ internal static class AutoplayCommand
             // The city is built in the background while the start-up screen runs, in the machine's own time.
             var loading = Stopwatch.StartNew();
             host.RunUntil(() => world.Scenes.ActiveSceneName == SceneNames.Development || loading.Elapsed > LoadTimeout, int.MaxValue);
-
-            // Enough frames for the longest limit a level file may set: the autopilot gives a level up itself
-            // just past its own limit, so this bound only ends a run whose clock never starts.
+            // A level's own clock decides it; the bound only stops a run whose clock never starts.
             var frames = (int)((LevelFileReader.MaxTotalTime + ExtraSeconds) / HeadlessFrameSeconds);
             host.RunUntil(() => world.App.QuitRequested, frames);
             world.Shutdown();

@@ -1,8 +1,11 @@
+using CityCoach.Engine.Rendering;
+
 namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>Everything the scene renderer keeps on the GPU, made together once the window exists.</summary>
 internal sealed class GpuResources : IDisposable
 {
+    private readonly SceneSettleWatch _settle = new();
     private ShadowMap? _shadow;
 
     public GpuResources(RenderStats stats)
@@ -47,23 +50,33 @@ internal sealed class GpuResources : IDisposable
         return _shadow;
     }
 
-    /// <summary>Ages the per-scene caches by one frame, releasing what has gone unused.</summary>
+    /// <summary>
+    /// Ages the per-scene caches by one frame, releasing what has gone unused; hands memory back once more
+    /// when the scene that came up last has settled.
+    /// </summary>
     public void EndFrame()
     {
         MeshCache.EndFrame();
         Targets.EndFrame();
+        if (_settle.Settled(GC.GetTotalAllocatedBytes()))
+        {
+            SceneMemory.Release();
+        }
     }
 
     /// <summary>
     /// Releases the meshes and render textures uploaded so far: they belong to a scene that has unloaded.
-    /// Shaders, surface textures and the shadow map are the renderer's own and stay. False when there was
-    /// nothing to release.
+    /// GPU-only meshes the new scene's <paramref name="registry"/> draws stay, and those not uploaded yet go
+    /// up now, so their arrays are free before the switch hands memory back. Shaders, surface textures and
+    /// the shadow map are the renderer's own and stay. The new scene is watched until it settles (see
+    /// <see cref="EndFrame"/>). False when there was nothing to release.
     /// </summary>
-    public bool ReleaseSceneData()
+    public bool ReleaseSceneData(RenderRegistry registry)
     {
         var any = MeshCache.Count > 0 || Targets.Count > 0;
-        MeshCache.Clear();
+        MeshCache.KeepOnly(registry);
         Targets.Clear();
+        _settle.Start(GC.GetTotalAllocatedBytes());
         return any;
     }
 

@@ -51,13 +51,14 @@ public sealed class SceneRenderer : IDisposable
         // of spent managed arrays that the collector would otherwise keep committed for the whole drive.
         if (_scenes.Switched(world))
         {
-            _gpu?.ReleaseSceneData();
+            _gpu?.ReleaseSceneData(registry);
             SceneMemory.Release();
         }
 
         // Menus draw no 3D: shaders and textures are made when the first scene with a camera comes up,
         // which keeps them off the path to the game's first picture. That scene was built before any
-        // switch was seen (a game started straight into a level), so its leftovers go now.
+        // switch was seen (a game started straight into a level), so its GPU-only meshes go up and its
+        // leftovers go now.
         var firstScene = _gpu is null && !_failed;
         if (registry.Cameras.Count == 0 || !EnsureGpu(world.Log))
         {
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (firstScene)
         {
+            _gpu!.ReleaseSceneData(registry);
             SceneMemory.Release();
         }
 

@@ -133,6 +133,11 @@ public sealed class MeshBuilder
     /// <summary>Adds a copy of a mesh placed by a transform.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 transform, Rgba? tint = null)
     {
+        if (!mesh.HasCpuData)
+        {
+            throw new InvalidOperationException("A mesh whose arrays were released after upload cannot be copied.");
+        }
+
         if (!HasRoomFor(mesh.Positions.Length))
         {
             throw new InvalidOperationException($"A mesh holds at most {Mesh.MaxVertices} vertices; start a new builder.");
@@ -150,6 +155,9 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>The mesh of everything added.</summary>
-    public Mesh Build() => new([.. _positions], [.. _normals], [.. _colors], [.. _uvs], [.. _indices]);
+    /// <summary>
+    /// The mesh of everything added; <paramref name="gpuOnly"/> marks geometry that never changes, whose
+    /// arrays the renderer may drop once it has uploaded them (see <see cref="Mesh.GpuOnly"/>).
+    /// </summary>
+    public Mesh Build(bool gpuOnly = false) => new([.. _positions], [.. _normals], [.. _colors], [.. _uvs], [.. _indices]) { GpuOnly = gpuOnly };
 }

@@ -21,7 +21,7 @@ public sealed class BuiltCity
         _colliders = colliders.FindAll(c => c.Kind != CityColliderKind.Crown);
         _cameraProxies = colliders.FindAll(c => c.Kind == CityColliderKind.Crown);
         Anchors = anchors;
-        VertexCount = chunks.Sum(c => c.Mesh.Positions.Length);
+        VertexCount = chunks.Sum(c => c.Mesh.VertexCount);
         TriangleCount = chunks.Sum(c => c.Mesh.TriangleCount);
     }
 

@@ -40,6 +40,17 @@ public sealed class CityBuilderTests
     }
 
     [Fact]
+    public void Build_Chunks_LeaveTheirArraysToTheRendererAndCountWithoutThem()
+    {
+        var city = CityTestMaps.ShippedCity;
+
+        // The chunks never change once built, so the renderer may keep them on the GPU only; the city's
+        // totals are counts the chunks keep when their arrays go.
+        Assert.All(city.Chunks, c => Assert.True(c.Mesh.GpuOnly, c.Name));
+        Assert.Equal(city.Chunks.Sum(c => c.Mesh.Positions.Length), city.VertexCount);
+    }
+
+    [Fact]
     public void Build_SolidPieces_KeepEveryCarriagewayClear()
     {
         var city = CityTestMaps.ShippedCity;

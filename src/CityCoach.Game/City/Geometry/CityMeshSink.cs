@@ -6,7 +6,8 @@ namespace CityCoach.Game.City.Geometry;
 
 /// <summary>
 /// Collects the city's geometry into builders keyed by tile and material, starting another builder of the
-/// same key when a piece would push one past the 16-bit vertex limit.
+/// same key when a piece would push one past the 16-bit vertex limit. The chunks never change once built,
+/// so the renderer keeps them on the GPU only.
 /// </summary>
 internal sealed class CityMeshSink(CityGrid grid)
 {
@@ -40,7 +41,7 @@ internal sealed class CityMeshSink(CityGrid grid)
             {
                 if (!list[i].IsEmpty)
                 {
-                    chunks.Add(new CityChunk($"City {x},{z} {material} {i}", x, z, material, list[i].Build()));
+                    chunks.Add(new CityChunk($"City {x},{z} {material} {i}", x, z, material, list[i].Build(gpuOnly: true)));
                 }
             }
         }

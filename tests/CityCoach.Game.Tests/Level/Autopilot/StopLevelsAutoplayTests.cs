@@ -58,12 +58,11 @@ public sealed class StopLevelsAutoplayTests : IDisposable
     public void Autoplay_RouteLevel_ServesEveryStopWithinFourFifthsOfItsTimeLimit(SceneTypes mode, int level)
     {
         var stops = LevelFiles.Load(ShippedContent.Directory, mode, level - 1, CityTestMaps.ShippedCity.Anchors).Current!.Stops;
-
-        // A timing point ("check") runs the exchange again with the kind stored last, and every exchange
-        // leaves a pick-up stored: after the route's first stop it boards passengers like a pick-up.
+        // A request stop repeats the last exchange, and a drop-off leaves the next one a pick-up: past the
+        // first exchange a request stop picks up.
         Assert.NotEqual(CheckPointType.CHECK_POINT, stops[0].Role);
         var pickUps = stops.Count(s => s.Role is CheckPointType.PICK or CheckPointType.CHECK_POINT);
-        var exchanges = stops.Count(s => s.Role is not CheckPointType.FINAL_POINT);
+        var exchanges = stops.Count(s => s.Role != CheckPointType.FINAL_POINT);
 
         // Pick-up n shows the bus's waiting group n: past the last group a pick-up would board no one.
         Assert.InRange(pickUps, 0, BusPeopleBuilder.OuterGroups - 1);

@@ -24,8 +24,12 @@ public sealed class RoutePlanner
     /// <summary>The route leaves its last lane this far before a door, to drive in at an angle.</summary>
     public const float LeaveLead = 10f;
 
-    /// <summary>Lanes within this many metres of the nearest one to the target may end the route.</summary>
-    public const float GoalLaneSlack = 8f;
+    /// <summary>
+    /// Lanes within this many metres of the nearest one to the target may end the route: the other lane of the
+    /// same direction (3.75 m over), never the near lane of the other direction, 7.5 m from a kerb lane, or a
+    /// bus would reach a stop in the kerb lane across the centre line, facing against its traffic.
+    /// </summary>
+    public const float GoalLaneSlack = 6f;
 
     /// <summary>How far behind the start a lane against the heading counts as, when picking the first lane.</summary>
     public const float WrongWayPenalty = 20f;

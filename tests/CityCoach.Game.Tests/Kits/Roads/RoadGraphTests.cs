@@ -60,6 +60,25 @@ public sealed class RoadGraphTests
     }
 
     [Theory]
+    [InlineData(5.625f, 1f)]
+    [InlineData(-5.625f, -1f)]
+    public void Plan_ToAKerbLaneAcrossTheRoad_GoesRoundTheBlockToArriveInItsOwnDirection(float kerb, float way)
+    {
+        // A bus stop's place lies in the kerb lane; the bus comes the other way in the lane next to the centre
+        // line, 7.5 m across the road from it.
+        var planner = new RoutePlanner(City);
+        var path = new RoutePath();
+        var target = Junction + new Vector3(-way * HalfPitch, 0f, kerb);
+        var from = target + new Vector3(way * HalfPitch / 2, 0f, -7.5f * MathF.Sign(kerb));
+
+        Assert.Equal(RouteResult.Found, planner.Plan(from, new Vector3(-way, 0f, 0f), target, path));
+
+        // The route leaves its last lane on the target's side of the centre line, not from the lanes of the other way.
+        Assert.True((path[path.Count - 2].Z - Junction.Z) * kerb > 0f, $"crosses the centre line from {path[path.Count - 2]}");
+        Assert.True(path.Length > 4 * HalfPitch, $"a way round of only {path.Length} m");
+    }
+
+    [Theory]
     [InlineData(10f, 0f, 50f, 50f)]
     [InlineData(60f, 0f, 20f, 0f)]
     public void Plan_ToAPlaceNoLaneLeadsTo_ReportsItUnreachable(float fromX, float fromZ, float toX, float toZ)

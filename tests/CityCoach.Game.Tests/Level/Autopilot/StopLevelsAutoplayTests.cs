@@ -7,6 +7,7 @@ using CityCoach.Game.Tests.City;
 using CityCoach.Game.Tests.Scenes;
 using CityCoach.Game.Ui;
 using CityCoach.Game.Vehicle;
+using CityCoach.Game.Vehicle.Models;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -16,8 +17,8 @@ namespace CityCoach.Game.Tests.Level.Autopilot;
 [Collection("GameStatics")]
 public sealed class StopLevelsAutoplayTests : IDisposable
 {
-    // A stop for a level whose clock never starts: twenty minutes of frames.
-    private const int MaxFrames = 60000;
+    // A stop for a level whose clock never starts: frames for the longest limit a level file may set.
+    private const int MaxFrames = (int)(LevelFileReader.MaxTotalTime / ShippedLevelRun.Step);
 
     private readonly ITestOutputHelper _output;
     private readonly MemoryLogSink _lines = new();
@@ -59,8 +60,12 @@ public sealed class StopLevelsAutoplayTests : IDisposable
         var stops = LevelFiles.Load(ShippedContent.Directory, mode, level - 1, CityTestMaps.ShippedCity.Anchors).Current!.Stops;
         // A request stop repeats the last exchange, and a drop-off leaves the next one a pick-up: past the
         // first exchange a request stop picks up.
+        Assert.NotEqual(CheckPointType.CHECK_POINT, stops[0].Role);
         var pickUps = stops.Count(s => s.Role is CheckPointType.PICK or CheckPointType.CHECK_POINT);
         var exchanges = stops.Count(s => s.Role != CheckPointType.FINAL_POINT);
+
+        // Pick-up n shows the bus's waiting group n: past the last group a pick-up would board no one.
+        Assert.InRange(pickUps, 0, BusPeopleBuilder.OuterGroups - 1);
 
         var autopilot = ShippedLevelRun.Play(_world, mode, level, MaxFrames);
 
@@ -68,7 +73,7 @@ public sealed class StopLevelsAutoplayTests : IDisposable
         Assert.Equal(LevelResult.Complete, autopilot.Outcome.Result);
         Assert.True(autopilot.TimeUsed <= autopilot.TimeLimit * ShippedLevelRun.ShareOfLimit);
 
-        // Every pick-up was served by its own exchange, none skipped and none run twice.
+        // Every stop was served by its own exchange, none skipped and none run twice.
         Assert.Equal(pickUps, GlobalScript.currentPassengerProg);
         Assert.Equal(exchanges, _lines.Lines.Count(l => l.Message.StartsWith(UIHandler.ProgressLine, StringComparison.Ordinal)));
     }

@@ -48,17 +48,21 @@ public sealed class LevelFileReaderTests
     [Theory]
     [InlineData(SceneTypes.SIMULATION)]
     [InlineData(SceneTypes.PICK_DROP)]
-    public void Parse_ShippedRoutes_StandAtTheCitysStops_AndEachLevelServesAtLeastAsManyForLonger(SceneTypes mode)
+    public void Parse_ShippedRoutes_StandAtTheCitysStops_AndNoLevelIsShorterThanTheFirstOrLongerThanTheLast(SceneTypes mode)
     {
         var name = LevelFiles.FileName(mode);
         var read = LevelFileReader.Parse(System.IO.File.ReadAllText(Path.Combine(ShippedContent.Directory, LevelFiles.Folder, name)), name, mode, CityTestMaps.ShippedCity.Anchors);
+        var (first, last) = (read.Levels[0], read.Levels[^1]);
 
+        // Lines differ in kind (an express has few stops, a loop line many), so a level may serve fewer stops
+        // than the one before it; but none is easier than the first, and the file ends on its longest line.
         for (var i = 0; i < read.Levels.Count; i++)
         {
-            var stops = read.Levels[i].Stops;
-            Assert.All(stops, s => Assert.Contains(s.Place.Name, CityTestMaps.ShippedCity.Anchors.BusStops.Names));
-            Assert.Equal(CheckPointType.FINAL_POINT, stops[^1].Role);
-            Assert.True(i == 0 || (stops.Count >= read.Levels[i - 1].Stops.Count && read.Levels[i].TotalTime > read.Levels[i - 1].TotalTime), $"level {i + 1} is not a longer route than the one before it");
+            var level = read.Levels[i];
+            Assert.All(level.Stops, s => Assert.Contains(s.Place.Name, CityTestMaps.ShippedCity.Anchors.BusStops.Names));
+            Assert.Equal(CheckPointType.FINAL_POINT, level.Stops[^1].Role);
+            Assert.True(i == 0 || (level.Stops.Count >= first.Stops.Count && level.TotalTime > first.TotalTime), $"level {i + 1} is a shorter route than level 1");
+            Assert.True(level.Stops.Count <= last.Stops.Count && level.TotalTime <= last.TotalTime, $"level {i + 1} is a longer route than the last level");
         }
     }
 

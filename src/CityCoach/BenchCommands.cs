@@ -63,8 +63,16 @@ internal static class BenchCommands
             }
         });
         var passTimes = new Option<bool>("--pass-times") { Description = "Play the measured frames once more per quality level with every stage (step, shadows, opaque, sky, see-through, smoothing, interface, present) waiting for the GPU at its end, and print a second line with each stage's median milliseconds. Those frames run slower than plain ones; compare their stages with each other." };
-        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level, or serve a stop; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size, scenario, passTimes };
-        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size), parse.GetValue(scenario)!, parse.GetValue(passTimes)));
+        var quality = new Option<int?>("--quality") { Description = $"Measure only this graphics quality level ({GraphicsQuality.Lowest}-{GraphicsQuality.Highest}) in a process of its own, the way a player who keeps one setting plays; without it every level is measured in turn.", HelpName = "N" }.Once();
+        quality.Validators.Add(result =>
+        {
+            if (result.GetValue(quality) is { } level and (< GraphicsQuality.Lowest or > GraphicsQuality.Highest))
+            {
+                result.AddError($"--quality must be {GraphicsQuality.Lowest} to {GraphicsQuality.Highest}; got {level}.");
+            }
+        });
+        var gameplay = new Command("gameplay", "Drive the bus through the \"Development\" scene with scripted keys at each quality level, or serve a stop; prints median and 99th-percentile frame times, draw calls and allocations of whole frames, interface included, and the resident memory in play.") { gameplayFrames, screenshots, size, scenario, passTimes, quality };
+        gameplay.SetAction(parse => RunGameplay(Math.Max(1, parse.GetValue(gameplayFrames)), parse.GetValue(screenshots), parse.GetValue(size), parse.GetValue(scenario)!, parse.GetValue(passTimes), parse.GetValue(quality)));
         bench.Subcommands.Add(gameplay);
 
         var vehicle = new Command("vehicle", "Drive every bus of the catalogue on a headless test track; prints 0-50 time, top speed, 50-0 distance, turning circle, handbrake drift and more, one figure per line.");
@@ -125,8 +133,9 @@ internal static class BenchCommands
         return world;
     }
 
-    private static int RunGameplay(int frames, string? screenshotDirectory, string? size, string scenarioName, bool passTimes)
+    private static int RunGameplay(int frames, string? screenshotDirectory, string? size, string scenarioName, bool passTimes, int? quality)
     {
+        int[] levels = quality is { } only ? [only] : [.. GraphicsQuality.All.Select(q => q.Level)];
         var scenario = scenarioName == StopScenario ? StopAtFirstStop() : DriveThroughTheStreets();
         var warmup = scenarioName == StopScenario ? StopWarmupFrames : GameplayWarmupFrames;
         var options = new RenderBenchmarkOptions { WarmupFrames = warmup, ScreenshotDirectory = screenshotDirectory, PassTimes = passTimes };
@@ -146,7 +155,7 @@ internal static class BenchCommands
                 scenario,
                 Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
                 frames,
-                GraphicsQuality.All.Select(q => q.Level),
+                levels,
                 Console.Out,
                 options);
             return results.Count > 0 ? 0 : RaylibWindowHost.NoDisplayExitCode;

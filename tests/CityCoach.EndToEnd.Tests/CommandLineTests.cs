@@ -63,6 +63,7 @@ public sealed class CommandLineTests
     [InlineData("bench|startup|--runs|2|--runs|3", "--runs")]
     [InlineData("bench|gameplay|--size|12x5", "--size must be WIDTHxHEIGHT")]
     [InlineData("bench|gameplay|--scenario|fly", "--scenario must be drive or stop; got \"fly\"")]
+    [InlineData("bench|gameplay|--quality|3", "--quality must be 0 to 2; got 3")]
     [InlineData("autoplay|--data-dir|--headless", "--data-dir needs a value before the next option")]
     [InlineData("autoplay|--mode|2|--mode|2", "--mode")]
     public void BadForms_ExitWithUsageError_InOneLine_BeforeAnythingStarts(string args, string message)

@@ -5,7 +5,7 @@ namespace CityCoach.Engine.Rendering;
 /// <list type="table">
 /// <item><term>0</term><description>no anti-aliasing, no shadows, 350 m draw distance, thick fog, 40 % particles</description></item>
 /// <item><term>1</term><description>no anti-aliasing, 1024² shadow map over 140 m, 600 m draw distance, 70 % particles</description></item>
-/// <item><term>2</term><description>edge smoothing, 1536² shadow map over 170 m, 1000 m draw distance, all particles</description></item>
+/// <item><term>2</term><description>edge smoothing, 1280² shadow map over 160 m, 1000 m draw distance, all particles</description></item>
 /// </list>
 /// Anti-aliasing is a filter over the finished picture rather than multisampling: under software rendering
 /// 4× multisampling measured about +25 ms a frame at 1280×720, the filter a few milliseconds.
@@ -45,10 +45,10 @@ public sealed record GraphicsQuality(
     [
         Make(0, smooth: false, shadowMap: 0, shadowDistance: 0f, drawDistance: 350f, particles: 0.4f),
         Make(1, smooth: false, shadowMap: 1024, shadowDistance: 140f, drawDistance: 600f, particles: 0.7f),
-        // Sharper shadows than level 1 (9 texels a metre against 7) over a wider ground. A 2048² map made
-        // the software renderer fill 1.8 times these texels every frame for detail hardly seen from the
-        // chase camera, and kept the frame over its budget.
-        Make(2, smooth: true, shadowMap: 1536, shadowDistance: 170f, drawDistance: 1000f, particles: 1f),
+        // Sharper shadows than level 1 (8 texels a metre against 7) over a wider ground. Bigger maps cost
+        // the software renderer their texels every frame, and their memory, for detail hardly seen from
+        // the chase camera: 2048² kept the frame over its budget, and 1536² the process over its memory.
+        Make(2, smooth: true, shadowMap: 1280, shadowDistance: 160f, drawDistance: 1000f, particles: 1f),
     ];
 
     /// <summary>The thicker of the scene's fog and this preset's thinnest fog.</summary>

@@ -9,7 +9,7 @@ public sealed class QualitySettingsTests
     [Theory]
     [InlineData(0, false, 0, 350f, 0.4f)]
     [InlineData(1, false, 1024, 600f, 0.7f)]
-    [InlineData(2, true, 1536, 1000f, 1f)]
+    [InlineData(2, true, 1280, 1000f, 1f)]
     public void ForLevel_EachPreset_SetsItsDocumentedValues(int level, bool smoothing, int shadowMap, float drawDistance, float particles)
     {
         var q = GraphicsQuality.ForLevel(level);

@@ -10,8 +10,9 @@ namespace CityCoach.Game.Ads;
 
 /// <summary>
 /// Shows what the ad network is doing, above every screen: the banner at the corner its screen gave it (on the
-/// left edge, where it hides neither the dashboard nor the clock and the messages at the top), the interstitial card with its close count, and the rewarded video's
-/// full-screen countdown. Lives on a canvas that survives scene loads.
+/// left edge, where it hides neither the dashboard nor the clock and the messages at the top), the
+/// interstitial card with its close count, and the rewarded video's full-screen countdown. Lives on a canvas
+/// that survives scene loads.
 /// </summary>
 public sealed class AdOverlay : Component
 {

@@ -65,18 +65,33 @@ internal sealed class ShapeBatch : IQuadSink
         Rlgl.SetTexture(_texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.TexCoord2f(_white.X, _white.Y);
-        Vertex(a, colorA);
-        Vertex(b, colorB);
-        Vertex(c, colorC);
-        Vertex(d, colorD);
+        if (colorA == colorB && colorA == colorC && colorA == colorD)
+        {
+            // The colour sticks to every vertex that follows; one call instead of four.
+            Color(colorA);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex2f(d.X, d.Y);
+        }
+        else
+        {
+            Vertex(a, colorA);
+            Vertex(b, colorB);
+            Vertex(c, colorC);
+            Vertex(d, colorD);
+        }
+
         Rlgl.End();
     }
 
     private static void Vertex(Vector2 p, Rgba color)
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Color(color);
         Rlgl.Vertex2f(p.X, p.Y);
     }
+
+    private static void Color(Rgba color) => Rlgl.Color4ub(color.R, color.G, color.B, color.A);
 
     // The centre of the 3×3 white block raylib puts in the bottom-right corner of the atlases it packs, or
     // null if this atlas lacks it (a face packed some other way).

@@ -12,7 +12,7 @@ internal static class TextDrawing
     /// <summary>The pixel size a label is drawn at on a canvas of this scale.</summary>
     public static float PixelSize(UiText text, float scale) => text.FontSize * scale;
 
-    public static void Draw(FontCache fonts, TextLayoutCache layouts, UiText text, UiBox box, float scale)
+    public static void Draw(FontCache fonts, TextLayoutCache layouts, ShapeBatch shapes, UiText text, UiBox box, float scale)
     {
         var size = PixelSize(text, scale);
         var font = fonts.Get(size, text.Bold);
@@ -47,6 +47,8 @@ internal static class TextDrawing
             DrawTextEx(font, line, position, size, 0, UiRenderer.ToColor(text.Color));
             y += lineHeight;
         }
+
+        shapes.FollowText(font);
     }
 
     /// <summary>Splits text into lines at breaks and, within the width, at spaces.</summary>

@@ -10,17 +10,31 @@ namespace CityCoach.Engine.Raylib.Ui;
 /// Draws every active canvas over the frame in hierarchy order; on each widget object its panel, then its
 /// image, vector shapes, slider or toggle, then its text. Scroll view content is clipped to the view.
 /// </summary>
-public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
+public sealed class UiRenderer
 {
-    private const int CornerSegments = 10;
-    private readonly WidgetDrawing _widgets = new(sprites);
+    /// <summary>The most segments a rounded corner gets; a corner a few pixels round gets fewer.</summary>
+    internal const int CornerSegments = 10;
+
+    private readonly FontCache _fonts;
+    private readonly SpriteCache _sprites;
+    private readonly ShapeBatch _shapes = new();
+    private readonly WidgetDrawing _widgets;
     private readonly List<PlacedWidget> _placed = [];
     private readonly TextLayoutCache _layouts = new();
+
+    /// <summary>Draws with these faces and pictures.</summary>
+    public UiRenderer(FontCache fonts, SpriteCache sprites)
+    {
+        _fonts = fonts;
+        _sprites = sprites;
+        _widgets = new WidgetDrawing(sprites, _shapes);
+    }
 
     /// <summary>Draws the world's canvases for the current window size.</summary>
     public void Draw(World world)
     {
-        sprites.ReleaseAfterSceneSwitch(world);
+        _sprites.ReleaseAfterSceneSwitch(world);
+        _shapes.UseShapesTexture();
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
         var ui = world.GetSystem<UiSystem>();
         var focused = ui is { FocusVisible: true, Focused: { } widget } ? widget.GameObject : null;
@@ -53,7 +67,7 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
             // Over the whole canvas, so no sibling drawn later hides part of the ring.
             if (focusBox is { } box && focused is not null)
             {
-                WidgetDrawing.DrawFocus(box.Scaled(scale), scale, focused.GetComponent<UiPanel>()?.CornerRadius ?? 0f, ui!.FocusColor);
+                _widgets.DrawFocus(box.Scaled(scale), scale, focused.GetComponent<UiPanel>()?.CornerRadius ?? 0f, ui!.FocusColor);
             }
         }
 
@@ -78,22 +92,22 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 
         if (go.GetComponent<UiVectorLayer>() is { Enabled: true } layer)
         {
-            VectorDrawing.Draw(layer, box, scale);
+            VectorDrawing.Draw(_shapes, layer, box, scale);
         }
 
         if (go.GetComponent<UiSlider>() is { Enabled: true } slider)
         {
-            WidgetDrawing.DrawSlider(slider, box);
+            _widgets.DrawSlider(slider, box);
         }
 
         if (go.GetComponent<UiToggle>() is { Enabled: true } toggle)
         {
-            WidgetDrawing.DrawToggle(toggle, box);
+            _widgets.DrawToggle(toggle, box);
         }
 
         if (go.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0)
         {
-            TextDrawing.Draw(fonts, _layouts, text, box, scale);
+            TextDrawing.Draw(_fonts, _layouts, _shapes, text, box, scale);
         }
     }
 
@@ -107,11 +121,9 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
         }
     }
 
-    private static void DrawPanel(UiPanel panel, UiBox box, float scale, Rgba fill)
+    private void DrawPanel(UiPanel panel, UiBox box, float scale, Rgba fill)
     {
-        var rect = ToRect(box);
         var radius = panel.CornerRadius * scale;
-        var roundness = Roundness(radius, box);
         if (panel.Shadow)
         {
             DrawShadow(box, radius);
@@ -119,57 +131,31 @@ public sealed class UiRenderer(FontCache fonts, SpriteCache sprites)
 
         if (panel.FillBottom is { } bottom)
         {
-            DrawGradient(box, radius, fill, bottom);
+            ShapeTessellator.RoundedGradient(_shapes, box, radius, fill, bottom, CornerSegments);
         }
         else
         {
-            DrawRectangleRounded(rect, roundness, CornerSegments, ToColor(fill));
+            ShapeTessellator.RoundedRect(_shapes, box, radius, fill, CornerSegments);
         }
 
         if (panel.Outline is { } outline)
         {
-            DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments, MathF.Max(1f, panel.OutlineWidth * scale), ToColor(outline));
+            ShapeTessellator.RoundedOutline(_shapes, box, radius, MathF.Max(1f, panel.OutlineWidth * scale), outline, CornerSegments);
         }
     }
 
-    private static void DrawShadow(UiBox box, float radius)
+    private void DrawShadow(UiBox box, float radius)
     {
         // Two soft layers: software rendering pays for every blended pixel, and more layers look no better.
         const int Layers = 2;
+        var color = new Rgba(0, 0, 0, 30);
         for (var i = Layers; i >= 1; i--)
         {
             var spread = i * 5f;
             var shadow = new UiBox(box.X - spread, box.Y - spread + (3 * i), box.Width + (2 * spread), box.Height + (2 * spread));
-            DrawRectangleRounded(ToRect(shadow), Roundness(radius + spread, shadow), CornerSegments, new Color(0, 0, 0, 30));
+            ShapeTessellator.RoundedRect(_shapes, shadow, radius + spread, color, CornerSegments);
         }
     }
-
-    private static void DrawGradient(UiBox box, float radius, Rgba top, Rgba bottom)
-    {
-        var roundness = Roundness(radius, box);
-        var r = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2f);
-        var half = box.Height / 2f;
-        BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(half));
-        DrawRectangleRounded(ToRect(box), roundness, CornerSegments, ToColor(top));
-        EndScissorMode();
-        BeginScissorMode((int)box.X, (int)(box.Y + half), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(half) + 1);
-        DrawRectangleRounded(ToRect(box), roundness, CornerSegments, ToColor(bottom));
-        EndScissorMode();
-        if (box.Height > 2 * r)
-        {
-            var middleTop = top.Lerp(bottom, r / box.Height);
-            var middleBottom = top.Lerp(bottom, 1f - (r / box.Height));
-            DrawRectangleGradientV((int)box.X, (int)(box.Y + r), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height - (2 * r)), ToColor(middleTop), ToColor(middleBottom));
-        }
-    }
-
-    private static float Roundness(float radius, UiBox box)
-    {
-        var shorter = MathF.Min(box.Width, box.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
-
-    internal static Rectangle ToRect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
 
     internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 }

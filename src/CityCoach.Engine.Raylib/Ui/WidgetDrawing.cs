@@ -6,9 +6,12 @@ using static Raylib_cs.Raylib;
 namespace CityCoach.Engine.Raylib.Ui;
 
 /// <summary>Draws the widgets that are more than a panel: images, sliders and toggles.</summary>
-internal sealed class WidgetDrawing(SpriteCache sprites)
+internal sealed class WidgetDrawing(SpriteCache sprites, ShapeBatch shapes)
 {
-    private const int CircleSegments = 48;
+    private const int SectorSegments = 48;
+    private const int DiscSegments = 36;
+    private const int SliderCornerSegments = 8;
+    private const int ToggleCornerSegments = 12;
 
     public void DrawImage(UiImage image, UiBox box, float scale, float rotationDegrees)
     {
@@ -21,32 +24,30 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         if (texture is { } tex)
         {
             DrawTextureImage(image, tex, box, rotationDegrees);
+            shapes.UseShapesTexture();
             return;
         }
 
-        var color = UiRenderer.ToColor(image.Color);
         if (image.FillMethod == FillMethod.Radial360)
         {
             var radius = MathF.Min(box.Width, box.Height) / 2f;
-            DrawCircleSector(box.Center, radius, -90f, -90f + (360f * image.FillAmount), CircleSegments, color);
+            ShapeTessellator.Sector(shapes, box.Center, radius, -90f, -90f + (360f * image.FillAmount), image.Color, SectorSegments);
             return;
         }
 
         var filled = Cut(box, image.FillMethod, image.FillAmount);
-        var r = image.CornerRadius * scale;
-        var shorter = MathF.Min(filled.Width, filled.Height);
-        DrawRectangleRounded(UiRenderer.ToRect(filled), shorter <= 0 ? 0 : Math.Clamp(2f * r / shorter, 0f, 1f), 10, color);
+        ShapeTessellator.RoundedRect(shapes, filled, image.CornerRadius * scale, image.Color, UiRenderer.CornerSegments);
     }
 
-    public static void DrawSlider(UiSlider slider, UiBox box)
+    public void DrawSlider(UiSlider slider, UiBox box)
     {
         var trackHeight = MathF.Max(4f, box.Height * 0.3f);
         var track = new UiBox(box.X, box.Center.Y - (trackHeight / 2f), box.Width, trackHeight);
-        DrawRectangleRounded(UiRenderer.ToRect(track), 1f, 8, UiRenderer.ToColor(slider.Track));
+        ShapeTessellator.RoundedRect(shapes, track, trackHeight / 2f, slider.Track, SliderCornerSegments);
         var fill = track with { Width = track.Width * slider.NormalizedValue };
         if (fill.Width > 0)
         {
-            DrawRectangleRounded(UiRenderer.ToRect(fill), 1f, 8, UiRenderer.ToColor(slider.Interactable || slider.IsProgressBar ? slider.Fill : slider.Track));
+            ShapeTessellator.RoundedRect(shapes, fill, trackHeight / 2f, slider.Interactable || slider.IsProgressBar ? slider.Fill : slider.Track, SliderCornerSegments);
         }
 
         if (slider.IsProgressBar)
@@ -56,24 +57,23 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
 
         var knob = new Vector2(box.X + (box.Width * slider.NormalizedValue), box.Center.Y);
         var radius = box.Height * 0.34f;
-        DrawCircleV(knob + new Vector2(0, radius * 0.12f), radius, new Color(0, 0, 0, 60));
-        DrawCircleV(knob, radius, UiRenderer.ToColor(slider.Handle));
+        ShapeTessellator.Circle(shapes, knob + new Vector2(0, radius * 0.12f), radius, new Rgba(0, 0, 0, 60), DiscSegments);
+        ShapeTessellator.Circle(shapes, knob, radius, slider.Handle, DiscSegments);
     }
 
-    public static void DrawToggle(UiToggle toggle, UiBox box)
+    public void DrawToggle(UiToggle toggle, UiBox box)
     {
-        var pill = UiRenderer.ToRect(box);
-        DrawRectangleRounded(pill, 1f, 12, UiRenderer.ToColor(toggle.IsOn ? toggle.OnColor : toggle.OffColor));
+        ShapeTessellator.RoundedRect(shapes, box, box.Height / 2f, toggle.IsOn ? toggle.OnColor : toggle.OffColor, ToggleCornerSegments);
         var radius = (box.Height / 2f) - MathF.Max(2f, box.Height * 0.1f);
         var x = toggle.IsOn ? box.X + box.Width - (box.Height / 2f) : box.X + (box.Height / 2f);
-        DrawCircleV(new Vector2(x, box.Center.Y), radius, Color.White);
+        ShapeTessellator.Circle(shapes, new Vector2(x, box.Center.Y), radius, Rgba.White, DiscSegments);
     }
 
     /// <summary>
     /// The keyboard focus: a bright ring just outside the widget with a soft glow beyond it, so it reads on
     /// an accent-coloured button as well as on the dark backdrop.
     /// </summary>
-    public static void DrawFocus(UiBox box, float scale, float cornerRadius, Rgba color)
+    public void DrawFocus(UiBox box, float scale, float cornerRadius, Rgba color)
     {
         const float Gap = 7f;
         const float Ring = 6f;
@@ -84,12 +84,8 @@ internal sealed class WidgetDrawing(SpriteCache sprites)
         DrawRing(box.Inset(-(Gap / 2f) * scale), (cornerRadius + (Gap / 2f)) * scale, MathF.Max(1f, 2f * scale), Rgba.White.WithAlpha(200), Segments);
     }
 
-    private static void DrawRing(UiBox box, float radius, float width, Rgba color, int segments)
-    {
-        var shorter = MathF.Min(box.Width, box.Height);
-        var roundness = shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
-        DrawRectangleRoundedLinesEx(UiRenderer.ToRect(box), roundness, segments, MathF.Max(1f, width), UiRenderer.ToColor(color));
-    }
+    private void DrawRing(UiBox box, float radius, float width, Rgba color, int segments)
+        => ShapeTessellator.RoundedOutline(shapes, box, radius, MathF.Max(1f, width), color, segments);
 
     private static void DrawTextureImage(UiImage image, Texture2D tex, UiBox box, float rotationDegrees)
     {

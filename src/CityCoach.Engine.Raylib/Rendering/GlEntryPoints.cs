@@ -5,7 +5,7 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// <summary>
 /// The few OpenGL calls rlgl does not wrap: depth-only clears, flushes and finishes, deleting a framebuffer without
 /// touching its attachments, a depth texture of a chosen precision with depth-compare sampling for the shadow
-/// map, copying the window's picture into a texture, and the channel swizzle of a one-channel texture. raylib's GL loader keeps every
+/// map, and the channel swizzle of a one-channel texture. raylib's GL loader keeps every
 /// entry point in an exported pointer variable ("glad_glXxx"), filled when the window opens, so they are
 /// read from there instead of loading GL a second time. Create one only after the window exists.
 /// </summary>
@@ -39,7 +39,6 @@ internal sealed unsafe class GlEntryPoints
     private readonly delegate* unmanaged<uint, uint, int, void> _texParameteri;
     private readonly delegate* unmanaged<int, uint*, void> _genTextures;
     private readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
-    private readonly delegate* unmanaged<uint, int, int, int, int, int, int, int, void> _copyTexSubImage2D;
 
     public GlEntryPoints()
     {
@@ -59,7 +58,6 @@ internal sealed unsafe class GlEntryPoints
         _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Get("glTexParameteri");
         _genTextures = (delegate* unmanaged<int, uint*, void>)Get("glGenTextures");
         _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Get("glTexImage2D");
-        _copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)Get("glCopyTexSubImage2D");
     }
 
     public void DeleteFramebuffer(uint id) => _deleteFramebuffers(1, &id);
@@ -86,14 +84,6 @@ internal sealed unsafe class GlEntryPoints
         _texParameteri(Texture2D, TextureWrapT, (int)ClampToEdge);
         _bindTexture(Texture2D, 0);
         return id;
-    }
-
-    /// <summary>Copies the lower-left <paramref name="width"/> × <paramref name="height"/> pixels of the framebuffer read from into a texture's first level.</summary>
-    public void CopyFramebufferToTexture(uint texture, int width, int height)
-    {
-        _bindTexture(Texture2D, texture);
-        _copyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
-        _bindTexture(Texture2D, 0);
     }
 
     public void SetTextureParameter(uint texture, uint name, int value)

@@ -16,7 +16,7 @@ internal sealed class GpuResources : IDisposable
         Meshes = new MeshPass(MeshCache, Textures, stats, Gl);
         Sky = new SkyPass(Programs.Sky, stats);
         Particles = new ParticlePass(Programs.Particles, Textures, stats);
-        EdgeSmooth = new EdgeSmoothPass(Programs.EdgeSmooth, stats, Gl);
+        EdgeSmooth = new EdgeSmoothPass(Programs.EdgeSmooth, stats);
     }
 
     public GlEntryPoints Gl { get; }

@@ -5,8 +5,9 @@ namespace CityCoach.Engine.Ui;
 
 /// <summary>
 /// The root of a screen's widgets. Widgets are laid out in a reference resolution (1920×1080 by default)
-/// and the whole canvas is scaled to the window, matching width and height half-and-half, so layouts keep
-/// their proportions on any window and anchored panels stay in their corners at any aspect ratio.
+/// and the whole canvas is scaled to the window, matching width and height half-and-half (but never narrower
+/// than the reference width), so layouts keep their proportions on any window and anchored panels stay in
+/// their corners at any aspect ratio.
 /// Canvases with a higher <see cref="SortOrder"/> are drawn above, and receive the pointer first.
 /// </summary>
 public sealed class UiCanvas : Component
@@ -45,7 +46,10 @@ public sealed class UiCanvas : Component
 
         var logW = MathF.Log2(screen.X / ReferenceSize.X);
         var logH = MathF.Log2(screen.Y / ReferenceSize.Y);
-        return MathF.Pow(2f, logW + ((logH - logW) * MatchWidthOrHeight));
+
+        // A window narrower than the reference aspect (4:3, 5:4) is never given less than the reference
+        // width: layouts are designed across it, and corner panels would otherwise run into the middle ones.
+        return MathF.Min(MathF.Pow(2f, logW + ((logH - logW) * MatchWidthOrHeight)), screen.X / ReferenceSize.X);
     }
 
     /// <summary>The canvas's own rectangle in canvas units: the screen divided by the scale.</summary>

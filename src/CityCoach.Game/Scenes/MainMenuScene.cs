@@ -42,7 +42,7 @@ public static partial class MainMenuScene
         ui.Backdrop(canvas);
         var background = ui.Group(canvas, "Background", r => r.Stretch());
         ui.Label(background, "Title", "CityCoach", 132f, UiFactory.At(new(0.5f, 0.2f), Vector2.Zero, new(1400, 180)), bold: true, color: ui.Theme.Accent);
-        ui.Label(background, "Tagline", "Drive the city. Keep the timetable.", 40f, UiFactory.At(new(0.5f, 0.2f), new(0, 110), new(1400, 60)), color: ui.Theme.MutedText);
+        ui.Label(background, "Tagline", "Drive the city. Keep the timetable.", 40f, UiFactory.At(new(0.5f, 0.2f), new(0, 128), new(1400, 60)), color: ui.Theme.MutedText);
         var coins = ui.Panel(background, MainMenu.CoinsContainerName, UiFactory.At(new(1f, 0f), new(-40, 40), new(420, 96)));
         var coinsText = ui.Label(coins, "Coins Text", "", 44f, r => r.Stretch(8), bold: true, color: ui.Theme.Coin);
 

@@ -17,6 +17,18 @@ public sealed class UiLayoutTests
         Assert.Equal(expected, canvas.ScaleFor(new Vector2(w, h)), 3);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1200)]
+    public void Canvas_OnANarrowWindow_KeepsTheReferenceWidth_AndGrowsTaller(float w, float h)
+    {
+        var box = new UiCanvas().BoxFor(new Vector2(w, h));
+
+        Assert.Equal(1920f, box.Width, 2);
+        Assert.True(box.Height > 1080);
+    }
+
     [Fact]
     public void Canvas_OnAWideWindow_KeepsItsHeightAndGrowsWider()
     {

@@ -57,6 +57,8 @@ public sealed class GameplayHudLayoutTests : IDisposable
         { SceneTypes.CHECK_POINTS, 1280, 720 },
         { SceneTypes.CHECK_POINTS, 1920, 1080 },
         { SceneTypes.CHECK_POINTS, 1920, 1200 },
+        { SceneTypes.CHECK_POINTS, 1024, 768 },
+        { SceneTypes.PICK_DROP, 1280, 1024 },
     };
 
     [Theory]

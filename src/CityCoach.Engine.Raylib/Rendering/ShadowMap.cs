@@ -29,7 +29,8 @@ internal sealed class ShadowMap : IDisposable
         Size = size;
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
-        var depth = Rlgl.LoadTextureDepth(size, size, false);
+        // 16 bits over the light's depth range resolve about a centimetre, finer than the shadow bias.
+        var depth = gl.CreateDepthTexture16(size);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();

@@ -1,3 +1,4 @@
+using CityCoach.Engine.Raylib.Rendering;
 using CityCoach.Engine.Storage;
 using CityCoach.Engine.Ui;
 using Raylib_cs;
@@ -9,7 +10,9 @@ namespace CityCoach.Engine.Raylib.Ui;
 /// The game's two faces, rasterised at each pixel size the screen asks for, so text stays crisp at any
 /// window size. Sizes are rounded to whole pixels and kept until the window closes. Faces known in advance
 /// can be rasterised on another thread with <see cref="Prepare"/> (the first screen's text, while the
-/// window opens); only their upload to the GPU is left for the drawing thread.
+/// window opens); only their upload to the GPU is left for the drawing thread. Each face's atlas holds
+/// one byte a texel, its coverage (see <see cref="GlyphAtlasLayout"/> for the packing): the GPU reads it
+/// as white with that coverage for alpha, which is what text is drawn with.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
@@ -28,6 +31,7 @@ public sealed unsafe class FontCache : IDisposable
     private readonly Lock _preparedLock = new();
 
     private readonly List<string> _problems = [];
+    private GlEntryPoints? _gl;
 
     /// <summary>
     /// Reads the font files from the assets folder and checks them (<see cref="FontFileCheck"/>): a missing
@@ -88,7 +92,7 @@ public sealed unsafe class FontCache : IDisposable
             _prepared.Remove((bold, size), out prepared);
         }
 
-        font = (prepared ?? Rasterise(bold, size)) is { } face ? face.Upload() : GetFontDefault();
+        font = (prepared ?? Rasterise(bold, size)) is { } face ? face.Upload(_gl ??= new GlEntryPoints()) : GetFontDefault();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[(bold, size)] = font;
         return font;
@@ -140,9 +144,43 @@ public sealed unsafe class FontCache : IDisposable
             return null;
         }
 
-        Rectangle* recs;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        return new RasterisedFace(size, codepoints.Length, glyphs, recs, atlas);
+        var count = codepoints.Length;
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var layout = GlyphAtlasLayout.For(sizes, GlyphPadding);
+        var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        // raylib's allocations come zeroed: the atlas starts out clear.
+        var atlas = new Image
+        {
+            Width = layout.Width,
+            Height = layout.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
+            Data = MemAlloc((uint)(layout.Width * layout.Height)),
+        };
+        var texels = (byte*)atlas.Data;
+        for (var i = 0; i < count; i++)
+        {
+            var (x, y) = layout.Positions[i];
+            var (w, h) = sizes[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            var picture = (byte*)glyphs[i].Image.Data;
+            if (picture is null || glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+
+            for (var row = 0; row < h; row++)
+            {
+                new ReadOnlySpan<byte>(picture + (row * w), w).CopyTo(new Span<byte>(texels + ((y + row) * layout.Width) + x, w));
+            }
+        }
+
+        return new RasterisedFace(size, count, glyphs, recs, atlas);
     }
 
     private byte[]? ReadChecked(string path)
@@ -201,10 +239,14 @@ public sealed unsafe class FontCache : IDisposable
         /// glyph's own picture: drawing and measuring read only the atlas and the metrics, and the pictures
         /// of every size and weight held in memory for the whole game add up to megabytes.
         /// </summary>
-        public Font Upload()
+        public Font Upload(GlEntryPoints gl)
         {
             var texture = LoadTextureFromImage(atlas);
             UnloadImage(atlas);
+            gl.SetTextureParameter(texture.Id, GlEntryPoints.TextureSwizzleR, (int)GlEntryPoints.One);
+            gl.SetTextureParameter(texture.Id, GlEntryPoints.TextureSwizzleG, (int)GlEntryPoints.One);
+            gl.SetTextureParameter(texture.Id, GlEntryPoints.TextureSwizzleB, (int)GlEntryPoints.One);
+            gl.SetTextureParameter(texture.Id, GlEntryPoints.TextureSwizzleA, (int)GlEntryPoints.Red);
             for (var i = 0; i < count; i++)
             {
                 UnloadImage(glyphs[i].Image);

@@ -153,16 +153,26 @@ public sealed unsafe class FontCache : IDisposable
 
         var layout = GlyphAtlasLayout.For(sizes, GlyphPadding);
         var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+
+        // A few rows under the glyphs end in a block of full coverage: the interface draws its shapes with
+        // it, so a panel and the labels on it share one texture and one draw call.
+        var height = layout.Height + ShapeBatch.WhiteCornerSize;
+
         // raylib's allocations come zeroed: the atlas starts out clear.
         var atlas = new Image
         {
             Width = layout.Width,
-            Height = layout.Height,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayscale,
-            Data = MemAlloc((uint)(layout.Width * layout.Height)),
+            Data = MemAlloc((uint)(layout.Width * height)),
         };
         var texels = (byte*)atlas.Data;
+        for (var row = height - ShapeBatch.WhiteCornerSize; row < height; row++)
+        {
+            new Span<byte>(texels + (row * layout.Width) + layout.Width - ShapeBatch.WhiteCornerSize, ShapeBatch.WhiteCornerSize).Fill(byte.MaxValue);
+        }
+
         for (var i = 0; i < count; i++)
         {
             var (x, y) = layout.Positions[i];

@@ -15,6 +15,9 @@ namespace CityCoach.Engine.Raylib.Ui;
 internal sealed class ShapeBatch : IQuadSink
 {
     // Which glyph atlases carry the white corner, by texture: read back once per face.
+    /// <summary>Side of the block of full coverage in an atlas's bottom-right corner that shapes are drawn with.</summary>
+    public const int WhiteCornerSize = 3;
+
     private readonly Dictionary<(uint Id, int Width, int Height), Vector2?> _atlasWhites = [];
     private uint _texture;
     private Vector2 _white;
@@ -97,7 +100,7 @@ internal sealed class ShapeBatch : IQuadSink
     // null if this atlas lacks it (a face packed some other way).
     private static Vector2? WhiteCorner(Texture2D texture)
     {
-        const int Block = 3;
+        const int Block = WhiteCornerSize;
         if (texture.Width < Block || texture.Height < Block)
         {
             return null;

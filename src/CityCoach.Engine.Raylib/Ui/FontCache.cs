@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCoach.Engine.Raylib.Rendering;
 using CityCoach.Engine.Storage;
 using CityCoach.Engine.Ui;
@@ -29,6 +30,9 @@ public sealed unsafe class FontCache : IDisposable
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
     private readonly Dictionary<(bool Bold, int Size), RasterisedFace> _prepared = [];
     private readonly Lock _preparedLock = new();
+
+    /// <summary>Side of the block of full coverage in the bottom-right corner of every atlas this cache packs.</summary>
+    private const int WhiteCornerSize = 3;
 
     private readonly List<string> _problems = [];
     private GlEntryPoints? _gl;
@@ -156,7 +160,7 @@ public sealed unsafe class FontCache : IDisposable
 
         // A few rows under the glyphs end in a block of full coverage: the interface draws its shapes with
         // it, so a panel and the labels on it share one texture and one draw call.
-        var height = layout.Height + ShapeBatch.WhiteCornerSize;
+        var height = layout.Height + WhiteCornerSize;
 
         // raylib's allocations come zeroed: the atlas starts out clear.
         var atlas = new Image
@@ -168,9 +172,9 @@ public sealed unsafe class FontCache : IDisposable
             Data = MemAlloc((uint)(layout.Width * height)),
         };
         var texels = (byte*)atlas.Data;
-        for (var row = height - ShapeBatch.WhiteCornerSize; row < height; row++)
+        for (var row = height - WhiteCornerSize; row < height; row++)
         {
-            new Span<byte>(texels + (row * layout.Width) + layout.Width - ShapeBatch.WhiteCornerSize, ShapeBatch.WhiteCornerSize).Fill(byte.MaxValue);
+            new Span<byte>(texels + (row * layout.Width) + layout.Width - WhiteCornerSize, WhiteCornerSize).Fill(byte.MaxValue);
         }
 
         for (var i = 0; i < count; i++)
@@ -192,6 +196,13 @@ public sealed unsafe class FontCache : IDisposable
 
         return new RasterisedFace(size, count, glyphs, recs, atlas);
     }
+
+    /// <summary>
+    /// The texture coordinates of the middle of an atlas's white corner, where a lookup reads full coverage
+    /// whatever the filtering: the interface draws its flat shapes with it.
+    /// </summary>
+    internal static Vector2 WhiteCornerCentre(Texture2D atlas)
+        => new((atlas.Width - (WhiteCornerSize / 2f)) / atlas.Width, (atlas.Height - (WhiteCornerSize / 2f)) / atlas.Height);
 
     private byte[]? ReadChecked(string path)
     {

@@ -8,17 +8,12 @@ namespace CityCoach.Engine.Raylib.Ui;
 /// <summary>
 /// Feeds the interface's flat shapes into raylib's draw batch as quads of one white texel. Every change of
 /// texture ends a draw call, and the software rasteriser pays about as much for a draw call as for a
-/// hundred small triangles; so a shape takes its white from the glyph atlas the last label was drawn
-/// with when that atlas has a white corner (raylib leaves one in every atlas it packs), and a panel, the
-/// labels on it and the next panel go out as one draw call.
+/// hundred small triangles; so a shape takes its white from the corner of the glyph atlas the last label
+/// was drawn with (<see cref="FontCache.WhiteCornerCentre"/>), and a panel, the labels on it and the next
+/// panel go out as one draw call.
 /// </summary>
 internal sealed class ShapeBatch : IQuadSink
 {
-    // Which glyph atlases carry the white corner, by texture: read back once per face.
-    /// <summary>Side of the block of full coverage in an atlas's bottom-right corner that shapes are drawn with.</summary>
-    public const int WhiteCornerSize = 3;
-
-    private readonly Dictionary<(uint Id, int Width, int Height), Vector2?> _atlasWhites = [];
     private uint _texture;
     private Vector2 _white;
 
@@ -33,7 +28,7 @@ internal sealed class ShapeBatch : IQuadSink
             : Vector2.Zero;
     }
 
-    /// <summary>After a label: the next shapes stay on its glyph atlas if it has a white corner.</summary>
+    /// <summary>After a label: the next shapes stay on its glyph atlas (raylib's built-in font has no white corner).</summary>
     public void FollowText(Font font)
     {
         if (font.Texture.Id == GetFontDefault().Texture.Id)
@@ -42,22 +37,8 @@ internal sealed class ShapeBatch : IQuadSink
             return;
         }
 
-        var key = (font.Texture.Id, font.Texture.Width, font.Texture.Height);
-        if (!_atlasWhites.TryGetValue(key, out var white))
-        {
-            white = WhiteCorner(font.Texture);
-            _atlasWhites[key] = white;
-        }
-
-        if (white is { } uv)
-        {
-            _texture = font.Texture.Id;
-            _white = uv;
-        }
-        else
-        {
-            UseShapesTexture();
-        }
+        _texture = font.Texture.Id;
+        _white = FontCache.WhiteCornerCentre(font.Texture);
     }
 
     /// <inheritdoc />
@@ -95,37 +76,4 @@ internal sealed class ShapeBatch : IQuadSink
     }
 
     private static void Color(Rgba color) => Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-
-    // The centre of the 3×3 white block raylib puts in the bottom-right corner of the atlases it packs, or
-    // null if this atlas lacks it (a face packed some other way).
-    private static Vector2? WhiteCorner(Texture2D texture)
-    {
-        const int Block = WhiteCornerSize;
-        if (texture.Width < Block || texture.Height < Block)
-        {
-            return null;
-        }
-
-        var image = LoadImageFromTexture(texture);
-        try
-        {
-            for (var y = texture.Height - Block; y < texture.Height; y++)
-            {
-                for (var x = texture.Width - Block; x < texture.Width; x++)
-                {
-                    var pixel = GetImageColor(image, x, y);
-                    if (pixel.R != 255 || pixel.G != 255 || pixel.B != 255 || pixel.A != 255)
-                    {
-                        return null;
-                    }
-                }
-            }
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
-
-        return new Vector2((texture.Width - (Block / 2f)) / texture.Width, (texture.Height - (Block / 2f)) / texture.Height);
-    }
 }

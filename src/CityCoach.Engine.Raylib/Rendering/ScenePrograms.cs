@@ -80,6 +80,7 @@ internal sealed class ScenePrograms : IDisposable
         Depth = ShaderProgram.Compile(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         DepthInstanced = ShaderProgram.Compile(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true, "INSTANCED");
         Sky = ShaderProgram.Compile(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
+        SkyDisc = ShaderProgram.Compile(ShaderSources.SkyDiscVertex, ShaderSources.SkyDiscFragment, instanced: false);
         Particles = ShaderProgram.Compile(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment, instanced: false);
         EdgeSmooth = ShaderProgram.Compile(null, ShaderSources.EdgeSmoothFragment, instanced: false);
     }
@@ -89,6 +90,11 @@ internal sealed class ScenePrograms : IDisposable
     public ShaderProgram DepthInstanced { get; }
 
     public ShaderProgram Sky { get; }
+
+    public ShaderProgram SkyDisc { get; }
+
+    /// <summary>The light of the view being drawn, as <see cref="PrepareView"/> last set it.</summary>
+    public ViewLighting Light { get; private set; }
 
     public ShaderProgram Particles { get; }
 
@@ -140,10 +146,14 @@ internal sealed class ScenePrograms : IDisposable
             }
         }
 
+        Light = light;
         Sky.Set("skyTop", light.SkyTop);
         Sky.Set("skyHorizon", light.SkyHorizon);
-        Sky.Set("sunDirection", light.SunDirection);
         Sky.Set("sunColor", light.SunColor);
+        SkyDisc.Set("skyTop", light.SkyTop);
+        SkyDisc.Set("skyHorizon", light.SkyHorizon);
+        SkyDisc.Set("sunDirection", light.SunDirection);
+        SkyDisc.Set("sunColor", light.SunColor);
         Particles.Set("viewPos", eye);
         Particles.Set("fogColor", light.SkyHorizon);
         Particles.Set("fogDensity", light.FogDensity);
@@ -159,6 +169,7 @@ internal sealed class ScenePrograms : IDisposable
         Depth.Dispose();
         DepthInstanced.Dispose();
         Sky.Dispose();
+        SkyDisc.Dispose();
         Particles.Dispose();
         EdgeSmooth.Dispose();
     }

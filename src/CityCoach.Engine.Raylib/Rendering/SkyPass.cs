@@ -1,47 +1,97 @@
 using System.Numerics;
 using CityCoach.Engine.Rendering;
+using CityCoach.Engine.Rendering.Sky;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The sky: one screen-filling quad just inside the far plane, drawn after the opaque scene so it only
-/// shades the pixels nothing covers. A gradient from the horizon colour up to the zenith colour, and the sun.
+/// The sky, drawn just inside the far plane after the opaque scene so it only shades the pixels nothing
+/// covers. The gradient and the sun's broad glow change slowly over the screen, so they are worked out at
+/// the corners of a coarse grid of cells and interpolated, leaving each pixel a square root; the sun's
+/// sharp disc is shaded exactly, in a small quad around it.
 /// </summary>
-internal sealed class SkyPass(ShaderProgram program, RenderStats stats)
+internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
 {
+    private readonly float[] _glow = new float[SkyGrid.Vertices];
+    private readonly Vector2[] _rise = new Vector2[SkyGrid.Vertices];
+    private readonly Vector2[] _disc = new Vector2[4];
+
     public void Draw(in CameraView view)
     {
-        if (!Matrix4x4.Invert(view.ViewProjection, out var inverse))
+        if (!ViewRays.TryFrom(view.ViewProjection, out var rays))
         {
             return;
         }
 
-        Vector3 Ray(float x, float y)
+        var light = programs.Light;
+        var sky = new SkyLight(light.SkyTop, light.SkyHorizon, light.SunDirection, light.SunColor);
+        Rlgl.DisableDepthMask();
+        DrawGrid(sky, rays, discInGrid: view.Projection == Projection.Orthographic);
+        if (SunDiscArea.TryCorners(view.ViewProjection, -sky.SunDirection, sky.DiscRadius(), _disc))
         {
-            var near = Vector4.Transform(new Vector4(x, y, -1f, 1f), inverse);
-            var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
-            return (new Vector3(far.X, far.Y, far.Z) / far.W) - (new Vector3(near.X, near.Y, near.Z) / near.W);
+            DrawDisc(rays);
         }
 
-        Rlgl.DisableDepthMask();
-        BeginShaderMode(program.Shader);
-        Rlgl.Begin(DrawMode.Quads);
-        Corner(-1f, -1f, Ray(-1f, -1f));
-        Corner(1f, -1f, Ray(1f, -1f));
-        Corner(1f, 1f, Ray(1f, 1f));
-        Corner(-1f, 1f, Ray(-1f, 1f));
-        Rlgl.End();
-        EndShaderMode();
         Rlgl.EnableDepthMask();
-        stats.DrawCalls++;
-        stats.Triangles += 2;
     }
 
-    private static void Corner(float x, float y, Vector3 ray)
+    // An orthographic view has one ray for the whole screen, so the grid carries the disc there too.
+    private void DrawGrid(in SkyLight sky, in ViewRays rays, bool discInGrid)
     {
-        Rlgl.Normal3f(ray.X, ray.Y, ray.Z);
-        Rlgl.Vertex3f(x, y, 0f);
+        for (var row = 0; row <= SkyGrid.Rows; row++)
+        {
+            for (var column = 0; column <= SkyGrid.Columns; column++)
+            {
+                var ray = rays.At(SkyGrid.X(column), SkyGrid.Y(row));
+                var i = SkyGrid.Index(column, row);
+                _glow[i] = sky.Glow(ray) + (discInGrid ? sky.Disc(ray) : 0f);
+                _rise[i] = SkyLight.Rise(ray);
+            }
+        }
+
+        BeginShaderMode(programs.Sky.Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var row = 0; row < SkyGrid.Rows; row++)
+        {
+            for (var column = 0; column < SkyGrid.Columns; column++)
+            {
+                GridCorner(column, row);
+                GridCorner(column + 1, row);
+                GridCorner(column + 1, row + 1);
+                GridCorner(column, row + 1);
+            }
+        }
+
+        Rlgl.End();
+        EndShaderMode();
+        stats.DrawCalls++;
+        stats.Triangles += 2 * SkyGrid.Columns * SkyGrid.Rows;
+    }
+
+    // The glow rides in the position's unused depth, the rise in the texture coordinates.
+    private void GridCorner(int column, int row)
+    {
+        var i = SkyGrid.Index(column, row);
+        Rlgl.TexCoord2f(_rise[i].X, _rise[i].Y);
+        Rlgl.Vertex3f(SkyGrid.X(column), SkyGrid.Y(row), _glow[i]);
+    }
+
+    private void DrawDisc(in ViewRays rays)
+    {
+        BeginShaderMode(programs.SkyDisc.Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var corner in _disc)
+        {
+            var ray = rays.At(corner.X, corner.Y);
+            Rlgl.Normal3f(ray.X, ray.Y, ray.Z);
+            Rlgl.Vertex3f(corner.X, corner.Y, 0f);
+        }
+
+        Rlgl.End();
+        EndShaderMode();
+        stats.DrawCalls++;
+        stats.Triangles += 2;
     }
 }

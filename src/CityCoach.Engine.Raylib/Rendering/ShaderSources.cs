@@ -165,42 +165,10 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky's grid is drawn in clip space just in front of the far plane, after the opaque scene, so only
-    // pixels nothing else covered pay for it. Each vertex brings the sun's glow there (in its depth) and the
-    // view ray's height and inverse length (in its texture coordinates); their product is the sine of the
-    // elevation, whose square root cannot be interpolated near the horizon and is taken per pixel.
+    // The sky is drawn in clip space just in front of the far plane, after the opaque scene, so only pixels
+    // nothing else covered pay for it. Its normals carry the view ray of each corner. The sun's sharpness
+    // and strength figures are the ones SkyLight works with.
     public const string SkyVertex = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        out float glow;
-        out vec2 rise;
-
-        void main()
-        {
-            glow = vertexPosition.z;
-            rise = vertexTexCoord;
-            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        in float glow;
-        in vec2 rise;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 sunColor;
-        out vec4 finalColor;
-
-        void main()
-        {
-            float up = clamp(rise.x * rise.y, 0.0, 1.0);
-            finalColor = vec4(mix(skyHorizon, skyTop, sqrt(up)) + sunColor * glow, 1.0);
-        }
-        """;
-
-    // The small quad around the sun shades the whole sky exactly, disc included (the sharpness and strength
-    // figures are SkyLight's). Its normals carry the view ray of each corner.
-    public const string SkyDiscVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         out vec3 direction;
@@ -212,7 +180,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SkyDiscFragment = """
+    public const string SkyFragment = """
         in vec3 direction;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -228,6 +196,18 @@ internal static class ShaderSources
             float s = max(dot(d, -sunDirection), 0.0);
             color += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 10.0) * 0.18);
             finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    // Below the horizon, while the sun's light does not reach down there, the sky is the horizon colour.
+    public const string SkyBelowFragment = """
+        in vec3 direction;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(skyHorizon, 1.0);
         }
         """;
 

@@ -8,15 +8,13 @@ namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sky, drawn just inside the far plane after the opaque scene so it only shades the pixels nothing
-/// covers. The gradient and the sun's broad glow change slowly over the screen, so they are worked out at
-/// the corners of a coarse grid of cells and interpolated, leaving each pixel a square root; the sun's
-/// sharp disc is shaded exactly, in a small quad around it.
+/// covers. The screen is cut along the horizon: above it the full sky shader works out the gradient and
+/// the sun; below it, while the sun stands too high for its light to reach down there, the sky is the plain
+/// horizon colour and a shader that only writes that colour does.
 /// </summary>
 internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
 {
-    private readonly float[] _glow = new float[SkyGrid.Vertices];
-    private readonly Vector2[] _rise = new Vector2[SkyGrid.Vertices];
-    private readonly Vector2[] _disc = new Vector2[4];
+    private readonly Vector2[] _corners = new Vector2[HorizonSplit.MaxCorners];
 
     public void Draw(in CameraView view)
     {
@@ -28,70 +26,55 @@ internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
         var light = programs.Light;
         var sky = new SkyLight(light.SkyTop, light.SkyHorizon, light.SunDirection, light.SunColor);
         Rlgl.DisableDepthMask();
-        DrawGrid(sky, rays, discInGrid: view.Projection == Projection.Orthographic);
-        if (SunDiscArea.TryCorners(view.ViewProjection, -sky.SunDirection, sky.DiscRadius(), _disc))
+        if (sky.PlainBelowHorizon())
         {
-            DrawDisc(rays);
+            DrawPart(programs.Sky, rays, HorizonSplit.Side(rays, above: true, _corners));
+            DrawPart(programs.SkyBelow, rays, HorizonSplit.Side(rays, above: false, _corners));
+        }
+        else
+        {
+            DrawPart(programs.Sky, rays, WholeScreen());
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    // An orthographic view has one ray for the whole screen, so the grid carries the disc there too.
-    private void DrawGrid(in SkyLight sky, in ViewRays rays, bool discInGrid)
+    private int WholeScreen()
     {
-        for (var row = 0; row <= SkyGrid.Rows; row++)
+        _corners[0] = new Vector2(-1f, -1f);
+        _corners[1] = new Vector2(1f, -1f);
+        _corners[2] = new Vector2(1f, 1f);
+        _corners[3] = new Vector2(-1f, 1f);
+        return 4;
+    }
+
+    // A convex polygon as a fan of triangles; the normals carry each corner's view ray.
+    private void DrawPart(ShaderProgram program, in ViewRays rays, int count)
+    {
+        if (count < 3)
         {
-            for (var column = 0; column <= SkyGrid.Columns; column++)
-            {
-                var ray = rays.At(SkyGrid.X(column), SkyGrid.Y(row));
-                var i = SkyGrid.Index(column, row);
-                _glow[i] = sky.Glow(ray) + (discInGrid ? sky.Disc(ray) : 0f);
-                _rise[i] = SkyLight.Rise(ray);
-            }
+            return;
         }
 
-        BeginShaderMode(programs.Sky.Shader);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var row = 0; row < SkyGrid.Rows; row++)
+        BeginShaderMode(program.Shader);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 1; i < count - 1; i++)
         {
-            for (var column = 0; column < SkyGrid.Columns; column++)
-            {
-                GridCorner(column, row);
-                GridCorner(column + 1, row);
-                GridCorner(column + 1, row + 1);
-                GridCorner(column, row + 1);
-            }
+            Corner(rays, _corners[0]);
+            Corner(rays, _corners[i]);
+            Corner(rays, _corners[i + 1]);
         }
 
         Rlgl.End();
         EndShaderMode();
         stats.DrawCalls++;
-        stats.Triangles += 2 * SkyGrid.Columns * SkyGrid.Rows;
+        stats.Triangles += count - 2;
     }
 
-    // The glow rides in the position's unused depth, the rise in the texture coordinates.
-    private void GridCorner(int column, int row)
+    private static void Corner(in ViewRays rays, Vector2 corner)
     {
-        var i = SkyGrid.Index(column, row);
-        Rlgl.TexCoord2f(_rise[i].X, _rise[i].Y);
-        Rlgl.Vertex3f(SkyGrid.X(column), SkyGrid.Y(row), _glow[i]);
-    }
-
-    private void DrawDisc(in ViewRays rays)
-    {
-        BeginShaderMode(programs.SkyDisc.Shader);
-        Rlgl.Begin(DrawMode.Quads);
-        foreach (var corner in _disc)
-        {
-            var ray = rays.At(corner.X, corner.Y);
-            Rlgl.Normal3f(ray.X, ray.Y, ray.Z);
-            Rlgl.Vertex3f(corner.X, corner.Y, 0f);
-        }
-
-        Rlgl.End();
-        EndShaderMode();
-        stats.DrawCalls++;
-        stats.Triangles += 2;
+        var ray = rays.At(corner.X, corner.Y);
+        Rlgl.Normal3f(ray.X, ray.Y, ray.Z);
+        Rlgl.Vertex3f(corner.X, corner.Y, 0f);
     }
 }

@@ -4,7 +4,8 @@ namespace CityCoach.Engine.Rendering.Sky;
 
 /// <summary>
 /// The colour of the sky seen along a view ray: a gradient from the horizon colour up to the zenith colour,
-/// a broad glow around the sun and the sun's small bright disc. Colours are linear 0..1 per channel.
+/// a broad glow around the sun and the sun's small bright disc, as the sky shader draws it (the figures
+/// below are the shader's). Colours are linear 0..1 per channel.
 /// </summary>
 /// <param name="Top">Colour overhead.</param>
 /// <param name="Horizon">Colour at and below the horizon.</param>
@@ -24,46 +25,33 @@ public readonly record struct SkyLight(Vector3 Top, Vector3 Horizon, Vector3 Sun
     /// <summary>The disc's strength, as a share of the sunlight, at its centre.</summary>
     public const float DiscStrength = 1.2f;
 
-    // Below half a step of an 8-bit channel the disc no longer changes a stored pixel.
+    // Below half a step of an 8-bit channel light no longer changes a stored pixel.
     private const float InvisibleLight = 0.5f / 255f;
 
-    /// <summary>The exact colour along a ray (which need not be of unit length).</summary>
-    public Vector3 Colour(Vector3 ray) => Gradient(Rise(ray)) + (SunColor * (Glow(ray) + Disc(ray)));
-
-    /// <summary>
-    /// The ray's height component and its inverse length. Both vary slowly over the screen, so they
-    /// interpolate well; their product is the sine of the ray's elevation, which does not near the horizon.
-    /// </summary>
-    public static Vector2 Rise(Vector3 ray) => new(ray.Y, 1f / ray.Length());
-
-    /// <summary>The gradient at the elevation a <see cref="Rise"/> gives.</summary>
-    public Vector3 Gradient(Vector2 rise)
+    /// <summary>The colour along a ray (which need not be of unit length).</summary>
+    public Vector3 Colour(Vector3 ray)
     {
-        var up = Math.Clamp(rise.X * rise.Y, 0f, 1f);
-        return Vector3.Lerp(Horizon, Top, MathF.Sqrt(up));
+        var d = Vector3.Normalize(ray);
+        var gradient = Vector3.Lerp(Horizon, Top, MathF.Sqrt(Math.Clamp(d.Y, 0f, 1f)));
+        var s = MathF.Max(Vector3.Dot(d, -SunDirection), 0f);
+        return gradient + (SunColor * ((MathF.Pow(s, DiscSharpness) * DiscStrength) + (MathF.Pow(s, GlowSharpness) * GlowStrength)));
     }
 
-    /// <summary>The sun's glow along a ray, as a share of the sunlight.</summary>
-    public float Glow(Vector3 ray) => MathF.Pow(Sunward(ray), GlowSharpness) * GlowStrength;
-
-    /// <summary>The sun's disc along a ray, as a share of the sunlight.</summary>
-    public float Disc(Vector3 ray) => MathF.Pow(Sunward(ray), DiscSharpness) * DiscStrength;
-
     /// <summary>
-    /// The angle from the sun's centre, in radians, beyond which the disc adds less than half a step of an
-    /// 8-bit channel to any colour; zero for a sun too dim to show a disc at all.
+    /// Whether the sky below the horizon is the plain horizon colour to within half a step of an 8-bit
+    /// channel: the sun stands high enough that neither its glow nor its disc reaches down there.
     /// </summary>
-    public float DiscRadius()
+    public bool PlainBelowHorizon()
     {
-        var brightest = MathF.Max(SunColor.X, MathF.Max(SunColor.Y, SunColor.Z)) * DiscStrength;
-        if (brightest <= InvisibleLight)
-        {
-            return 0f;
-        }
-
-        var edge = MathF.Pow(InvisibleLight / brightest, 1f / DiscSharpness);
-        return MathF.Acos(edge);
+        var reach = MathF.Max(Reach(GlowSharpness, GlowStrength), Reach(DiscSharpness, DiscStrength));
+        return reach <= 0f || MathF.Asin(Math.Clamp(-SunDirection.Y, -1f, 1f)) > reach;
     }
 
-    private float Sunward(Vector3 ray) => MathF.Max(Vector3.Dot(Vector3.Normalize(ray), -SunDirection), 0f);
+    // The angle from the sun's centre, in radians, beyond which a term adds less than half a step of an
+    // 8-bit channel to any colour; zero for a term too dim to show at all.
+    private float Reach(float sharpness, float strength)
+    {
+        var brightest = MathF.Max(SunColor.X, MathF.Max(SunColor.Y, SunColor.Z)) * strength;
+        return brightest <= InvisibleLight ? 0f : MathF.Acos(MathF.Pow(InvisibleLight / brightest, 1f / sharpness));
+    }
 }

@@ -10,6 +10,12 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// costs a few milliseconds where multisampling doubled the frame. The filter makes seven lookups a pixel
 /// (five unfiltered, two filtered); the software renderer pays for all of them on every pixel, edge or not.
 /// </summary>
+/// <remarks>
+/// The picture is clamped at its edges rather than repeated: a filtered lookup at the window's border then
+/// reads the border itself, not the far side of the picture, and the software sampler takes a cheaper path
+/// for clamped coordinates. The filter writes every pixel of the window with full opacity, so it is drawn
+/// with blending off: blending would read back each window pixel only to weigh it by zero.
+/// </remarks>
 internal sealed class EdgeSmoothPass(ShaderProgram program, RenderStats stats) : IDisposable
 {
     private RenderTexture2D _target;
@@ -22,6 +28,7 @@ internal sealed class EdgeSmoothPass(ShaderProgram program, RenderStats stats) :
             Release();
             _target = LoadRenderTexture(width, height);
             SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
 
         BeginTextureMode(_target);
@@ -35,11 +42,14 @@ internal sealed class EdgeSmoothPass(ShaderProgram program, RenderStats stats) :
         var width = _target.Texture.Width;
         var height = _target.Texture.Height;
         program.Set("texel", new Vector2(1f / width, 1f / height));
+        program.Set("lastTexel", new Vector2(width - 1, height - 1));
+        Rlgl.DisableColorBlend();
         BeginShaderMode(program.Shader);
 
         // Render textures are stored bottom up: a negative source height turns the picture upright.
         DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         EndShaderMode();
+        Rlgl.EnableColorBlend();
         stats.DrawCalls++;
         stats.Triangles += 2;
     }

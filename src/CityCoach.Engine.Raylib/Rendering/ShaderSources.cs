@@ -257,12 +257,14 @@ internal static class ShaderSources
     // way along it blend the pixel with its neighbours across it. The software renderer runs every line for
     // every pixel whether or not it is on an edge, so the filter does without a wider second pair of lookups
     // (it smoothed long, nearly level edges a little further for twice the cost of the filtered lookups) and
-    // picks its result without a branch.
+    // picks its result without a branch. The neighbours' rows and columns are clamped once each, against
+    // the last texel handed in, instead of four clamps and a size query a pixel.
     // Runs with raylib's default vertex shader.
     public const string EdgeSmoothFragment = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
+        uniform vec2 lastTexel;
         out vec4 finalColor;
 
         const float ReduceMin = 1.0 / 128.0;
@@ -278,12 +280,13 @@ internal static class ShaderSources
             // The picture fills the window pixel for pixel, so the neighbours are fetched unfiltered,
             // which costs far less than filtered lookups; the same offsets as the texture coordinates.
             ivec2 q = ivec2(gl_FragCoord.xy);
-            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 lo = max(q - 1, ivec2(0));
+            ivec2 hi = min(q + 1, ivec2(lastTexel));
             vec3 rgbM = texelFetch(texture0, q, 0).rgb;
-            float lumaNW = luma(texelFetch(texture0, clamp(q + ivec2(-1, -1), ivec2(0), last), 0).rgb);
-            float lumaNE = luma(texelFetch(texture0, clamp(q + ivec2(1, -1), ivec2(0), last), 0).rgb);
-            float lumaSW = luma(texelFetch(texture0, clamp(q + ivec2(-1, 1), ivec2(0), last), 0).rgb);
-            float lumaSE = luma(texelFetch(texture0, clamp(q + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float lumaNW = luma(texelFetch(texture0, lo, 0).rgb);
+            float lumaNE = luma(texelFetch(texture0, ivec2(hi.x, lo.y), 0).rgb);
+            float lumaSW = luma(texelFetch(texture0, ivec2(lo.x, hi.y), 0).rgb);
+            float lumaSE = luma(texelFetch(texture0, hi, 0).rgb);
             float lumaM = luma(rgbM);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));

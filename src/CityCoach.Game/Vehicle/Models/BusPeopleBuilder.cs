@@ -55,14 +55,14 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
         var lowerSeats = seats.Where(x => x.Deck == 0).OrderByDescending(x => x.Origin.Z).ThenBy(x => x.Side * s).ToList();
         var sittingRoot = Group("PassengersSitting", root);
         var sitting = lowerSeats.Take(BoardingFigures)
-            .Select((seat, i) => Hidden(FigureModel.Create(world, sittingRoot, $"Sitting{i}", figures, i, FigurePose.Sitting, seat.Origin, 0, material)))
+            .Select((seat, i) => Hidden(InCabin(FigureModel.Create(world, sittingRoot, $"Sitting{i}", figures, i, FigurePose.Sitting, seat.Origin, 0, material))))
             .ToList();
 
         var dummyRoot = world.CreateObject("PassengersDummy", root);
         var riders = seats.Except(lowerSeats.Take(BoardingFigures)).Where((_, i) => i % 3 == 1).Take(DummyRiders);
         foreach (var (seat, i) in riders.Select((seat, i) => (seat, i)))
         {
-            FigureModel.Create(world, dummyRoot.Transform, $"Rider{i}", figures, i + 5, FigurePose.Sitting, seat.Origin, 0, material);
+            InCabin(FigureModel.Create(world, dummyRoot.Transform, $"Rider{i}", figures, i + 5, FigurePose.Sitting, seat.Origin, 0, material));
         }
 
         return new BusPeople(sitting, BuildExiting(anchors.WayPointExit.Transform), BuildOuter(anchors.WayPointEnter.Transform, anchors.PassengerTrigger), dummyRoot, BuildDriver(driverSeat, steeringWheel));
@@ -156,11 +156,25 @@ internal sealed class BusPeopleBuilder(World world, Transform root, BusLayout la
         var mesh = new MeshBuilder();
         mesh.AddCylinder(Vector3.Zero, 0.23f, 0.035f, 14, Quaternion.Identity, BusPalette.Rubber);
         wheel.AddComponent<MeshRenderer>(r => { r.Mesh = mesh.Build(); r.Material = material; });
+        InCabin(wheel);
 
         var driver = world.CreateObject("SeatedDriver", dummy.Transform);
         driver.AddComponent<MeshRenderer>(r => { r.Mesh = FigureBuilder.Build(DriverLook, FigurePose.Sitting); r.Material = material; });
+        InCabin(driver);
         driver.SetActive(false);
         return dummy;
+    }
+
+    // Whoever sits in the cabin is inside the shell and its glass, whose shadow already covers theirs:
+    // drawing them into the sun's shadow map as well would only cost the frame.
+    private static GameObject InCabin(GameObject inside)
+    {
+        if (inside.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.CastShadows = false;
+        }
+
+        return inside;
     }
 
     private Transform Group(string name, Transform parent) => world.CreateObject(name, parent).Transform;

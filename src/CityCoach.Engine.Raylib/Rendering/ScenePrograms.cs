@@ -80,6 +80,7 @@ internal sealed class ScenePrograms : IDisposable
         Depth = ShaderProgram.Compile(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         DepthInstanced = ShaderProgram.Compile(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true, "INSTANCED");
         Sky = ShaderProgram.Compile(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
+        SkyBelow = ShaderProgram.Compile(ShaderSources.SkyVertex, ShaderSources.SkyBelowFragment, instanced: false);
         Particles = ShaderProgram.Compile(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment, instanced: false);
         EdgeSmooth = ShaderProgram.Compile(null, ShaderSources.EdgeSmoothFragment, instanced: false);
     }
@@ -89,6 +90,11 @@ internal sealed class ScenePrograms : IDisposable
     public ShaderProgram DepthInstanced { get; }
 
     public ShaderProgram Sky { get; }
+
+    public ShaderProgram SkyBelow { get; }
+
+    /// <summary>The light of the view being drawn, as <see cref="PrepareView"/> last set it.</summary>
+    public ViewLighting Light { get; private set; }
 
     public ShaderProgram Particles { get; }
 
@@ -140,10 +146,12 @@ internal sealed class ScenePrograms : IDisposable
             }
         }
 
+        Light = light;
         Sky.Set("skyTop", light.SkyTop);
         Sky.Set("skyHorizon", light.SkyHorizon);
         Sky.Set("sunDirection", light.SunDirection);
         Sky.Set("sunColor", light.SunColor);
+        SkyBelow.Set("skyHorizon", light.SkyHorizon);
         Particles.Set("viewPos", eye);
         Particles.Set("fogColor", light.SkyHorizon);
         Particles.Set("fogDensity", light.FogDensity);
@@ -159,6 +167,7 @@ internal sealed class ScenePrograms : IDisposable
         Depth.Dispose();
         DepthInstanced.Dispose();
         Sky.Dispose();
+        SkyBelow.Dispose();
         Particles.Dispose();
         EdgeSmooth.Dispose();
     }

@@ -165,8 +165,9 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky quad is drawn in clip space just in front of the far plane, after the opaque scene, so only
-    // pixels nothing else covered pay for it. Its normals carry the view ray of each screen corner.
+    // The sky is drawn in clip space just in front of the far plane, after the opaque scene, so only pixels
+    // nothing else covered pay for it. Its normals carry the view ray of each corner. The sun's sharpness
+    // and strength figures are the ones SkyLight works with.
     public const string SkyVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -195,6 +196,18 @@ internal static class ShaderSources
             float s = max(dot(d, -sunDirection), 0.0);
             color += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 10.0) * 0.18);
             finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    // Below the horizon, while the sun's light does not reach down there, the sky is the horizon colour.
+    public const string SkyBelowFragment = """
+        in vec3 direction;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(skyHorizon, 1.0);
         }
         """;
 

@@ -1,47 +1,80 @@
 using System.Numerics;
 using CityCoach.Engine.Rendering;
+using CityCoach.Engine.Rendering.Sky;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The sky: one screen-filling quad just inside the far plane, drawn after the opaque scene so it only
-/// shades the pixels nothing covers. A gradient from the horizon colour up to the zenith colour, and the sun.
+/// The sky, drawn just inside the far plane after the opaque scene so it only shades the pixels nothing
+/// covers. The screen is cut along the horizon: above it the full sky shader works out the gradient and
+/// the sun; below it, while the sun stands too high for its light to reach down there, the sky is the plain
+/// horizon colour and a shader that only writes that colour does.
 /// </summary>
-internal sealed class SkyPass(ShaderProgram program, RenderStats stats)
+internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
 {
+    private readonly Vector2[] _corners = new Vector2[HorizonSplit.MaxCorners];
+
     public void Draw(in CameraView view)
     {
-        if (!Matrix4x4.Invert(view.ViewProjection, out var inverse))
+        if (!ViewRays.TryFrom(view.ViewProjection, out var rays))
         {
             return;
         }
 
-        Vector3 Ray(float x, float y)
+        var light = programs.Light;
+        var sky = new SkyLight(light.SkyTop, light.SkyHorizon, light.SunDirection, light.SunColor);
+        Rlgl.DisableDepthMask();
+        if (sky.PlainBelowHorizon())
         {
-            var near = Vector4.Transform(new Vector4(x, y, -1f, 1f), inverse);
-            var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
-            return (new Vector3(far.X, far.Y, far.Z) / far.W) - (new Vector3(near.X, near.Y, near.Z) / near.W);
+            DrawPart(programs.Sky, rays, HorizonSplit.Side(rays, above: true, _corners));
+            DrawPart(programs.SkyBelow, rays, HorizonSplit.Side(rays, above: false, _corners));
+        }
+        else
+        {
+            DrawPart(programs.Sky, rays, WholeScreen());
         }
 
-        Rlgl.DisableDepthMask();
-        BeginShaderMode(program.Shader);
-        Rlgl.Begin(DrawMode.Quads);
-        Corner(-1f, -1f, Ray(-1f, -1f));
-        Corner(1f, -1f, Ray(1f, -1f));
-        Corner(1f, 1f, Ray(1f, 1f));
-        Corner(-1f, 1f, Ray(-1f, 1f));
-        Rlgl.End();
-        EndShaderMode();
         Rlgl.EnableDepthMask();
-        stats.DrawCalls++;
-        stats.Triangles += 2;
     }
 
-    private static void Corner(float x, float y, Vector3 ray)
+    private int WholeScreen()
     {
+        _corners[0] = new Vector2(-1f, -1f);
+        _corners[1] = new Vector2(1f, -1f);
+        _corners[2] = new Vector2(1f, 1f);
+        _corners[3] = new Vector2(-1f, 1f);
+        return 4;
+    }
+
+    // A convex polygon as a fan of triangles; the normals carry each corner's view ray.
+    private void DrawPart(ShaderProgram program, in ViewRays rays, int count)
+    {
+        if (count < 3)
+        {
+            return;
+        }
+
+        BeginShaderMode(program.Shader);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 1; i < count - 1; i++)
+        {
+            Corner(rays, _corners[0]);
+            Corner(rays, _corners[i]);
+            Corner(rays, _corners[i + 1]);
+        }
+
+        Rlgl.End();
+        EndShaderMode();
+        stats.DrawCalls++;
+        stats.Triangles += count - 2;
+    }
+
+    private static void Corner(in ViewRays rays, Vector2 corner)
+    {
+        var ray = rays.At(corner.X, corner.Y);
         Rlgl.Normal3f(ray.X, ray.Y, ray.Z);
-        Rlgl.Vertex3f(x, y, 0f);
+        Rlgl.Vertex3f(corner.X, corner.Y, 0f);
     }
 }

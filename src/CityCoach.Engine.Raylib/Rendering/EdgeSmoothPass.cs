@@ -20,8 +20,11 @@ internal sealed class EdgeSmoothPass(ShaderProgram program, RenderStats stats) :
 {
     private RenderTexture2D _target;
 
-    /// <summary>Directs drawing into the off-screen picture, made or resized to the window first.</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Directs drawing into the off-screen picture, made or resized to the window first, and clears it to
+    /// <paramref name="background"/>.
+    /// </summary>
+    public void Begin(int width, int height, Color background)
     {
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
@@ -32,7 +35,7 @@ internal sealed class EdgeSmoothPass(ShaderProgram program, RenderStats stats) :
         }
 
         BeginTextureMode(_target);
-        ClearBackground(Color.Black);
+        ClearBackground(background);
     }
 
     /// <summary>Ends the off-screen drawing and filters the picture into the window.</summary>

@@ -80,7 +80,6 @@ internal sealed class ScenePrograms : IDisposable
         Depth = ShaderProgram.Compile(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         DepthInstanced = ShaderProgram.Compile(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true, "INSTANCED");
         Sky = ShaderProgram.Compile(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
-        SkyBelow = ShaderProgram.Compile(ShaderSources.SkyVertex, ShaderSources.SkyBelowFragment, instanced: false);
         Particles = ShaderProgram.Compile(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment, instanced: false);
         EdgeSmooth = ShaderProgram.Compile(null, ShaderSources.EdgeSmoothFragment, instanced: false);
     }
@@ -90,8 +89,6 @@ internal sealed class ScenePrograms : IDisposable
     public ShaderProgram DepthInstanced { get; }
 
     public ShaderProgram Sky { get; }
-
-    public ShaderProgram SkyBelow { get; }
 
     /// <summary>The light of the view being drawn, as <see cref="PrepareView"/> last set it.</summary>
     public ViewLighting Light { get; private set; }
@@ -151,7 +148,6 @@ internal sealed class ScenePrograms : IDisposable
         Sky.Set("skyHorizon", light.SkyHorizon);
         Sky.Set("sunDirection", light.SunDirection);
         Sky.Set("sunColor", light.SunColor);
-        SkyBelow.Set("skyHorizon", light.SkyHorizon);
         Particles.Set("viewPos", eye);
         Particles.Set("fogColor", light.SkyHorizon);
         Particles.Set("fogDensity", light.FogDensity);
@@ -167,7 +163,6 @@ internal sealed class ScenePrograms : IDisposable
         Depth.Dispose();
         DepthInstanced.Dispose();
         Sky.Dispose();
-        SkyBelow.Dispose();
         Particles.Dispose();
         EdgeSmooth.Dispose();
     }

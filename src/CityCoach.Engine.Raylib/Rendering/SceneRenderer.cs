@@ -160,9 +160,16 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawWindow(GpuResources gpu, RenderRegistry registry, GraphicsQuality quality, SceneEnvironment env, float aspect, int width, int height, ShadowMap? shadow)
     {
+        // The picture starts in the horizon colour, the colour of every pixel the scene leaves below the
+        // horizon, so the sky need not be drawn there (see SkyPass).
+        var horizon = ToColor(env.SkyHorizon);
         if (quality.EdgeSmoothing)
         {
-            gpu.EdgeSmooth.Begin(width, height);
+            gpu.EdgeSmooth.Begin(width, height, horizon);
+        }
+        else
+        {
+            ClearBackground(horizon);
         }
 
         for (var i = 0; i < _windowCameras.Count; i++)

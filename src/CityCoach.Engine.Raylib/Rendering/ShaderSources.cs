@@ -199,18 +199,6 @@ internal static class ShaderSources
         }
         """;
 
-    // Below the horizon, while the sun's light does not reach down there, the sky is the horizon colour.
-    public const string SkyBelowFragment = """
-        in vec3 direction;
-        uniform vec3 skyHorizon;
-        out vec4 finalColor;
-
-        void main()
-        {
-            finalColor = vec4(skyHorizon, 1.0);
-        }
-        """;
-
     public const string ParticleVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

@@ -8,9 +8,9 @@ namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sky, drawn just inside the far plane after the opaque scene so it only shades the pixels nothing
-/// covers. The screen is cut along the horizon: above it the full sky shader works out the gradient and
-/// the sun; below it, while the sun stands too high for its light to reach down there, the sky is the plain
-/// horizon colour and a shader that only writes that colour does.
+/// covers. While the sun stands too high for its light to reach below the horizon, the sky there is the
+/// plain horizon colour the picture was cleared to, so only the part of the screen above the horizon is
+/// drawn: the software renderer pays for every pixel a shape covers, even the ones the scene hides.
 /// </summary>
 internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
 {
@@ -29,7 +29,6 @@ internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
         if (sky.PlainBelowHorizon())
         {
             DrawPart(programs.Sky, rays, HorizonSplit.Side(rays, above: true, _corners));
-            DrawPart(programs.SkyBelow, rays, HorizonSplit.Side(rays, above: false, _corners));
         }
         else
         {

@@ -111,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
                 var texture = gpu.Targets.Acquire(target);
                 BeginTextureMode(texture);
                 ClearBackground(ToColor(env.SkyHorizon));
-                DrawView(gpu, registry, camera.GetView((float)target.Width / Math.Max(1, target.Height), Reach(camera, quality, env)), camera, env, quality, shadow, sky: true);
+                DrawView(gpu, registry, camera.GetView((float)target.Width / Math.Max(1, target.Height), Reach(camera, quality, env)), camera, env, quality, shadow, sky: true, clearedToHorizon: true);
                 EndTextureMode();
             }
         }
@@ -160,16 +160,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawWindow(GpuResources gpu, RenderRegistry registry, GraphicsQuality quality, SceneEnvironment env, float aspect, int width, int height, ShadowMap? shadow)
     {
-        // The picture starts in the horizon colour, the colour of every pixel the scene leaves below the
-        // horizon, so the sky need not be drawn there (see SkyPass).
-        var horizon = ToColor(env.SkyHorizon);
+        // The smoothed picture starts in the horizon colour, the colour of every pixel the scene leaves
+        // below the horizon, so the sky need not be drawn there (see SkyPass). The window itself was cleared
+        // before the shadow map was drawn: clearing it again would cost a whole second clear.
         if (quality.EdgeSmoothing)
         {
-            gpu.EdgeSmooth.Begin(width, height, horizon);
-        }
-        else
-        {
-            ClearBackground(horizon);
+            gpu.EdgeSmooth.Begin(width, height, ToColor(env.SkyHorizon));
         }
 
         for (var i = 0; i < _windowCameras.Count; i++)
@@ -182,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var camera = _windowCameras[i];
-            DrawView(gpu, registry, camera.GetView(aspect, Reach(camera, quality, env)), camera, env, quality, shadow, sky: i == 0);
+            DrawView(gpu, registry, camera.GetView(aspect, Reach(camera, quality, env)), camera, env, quality, shadow, sky: i == 0, clearedToHorizon: quality.EdgeSmoothing);
         }
 
         if (quality.EdgeSmoothing)
@@ -208,7 +204,7 @@ public sealed class SceneRenderer : IDisposable
         return shadow;
     }
 
-    private void DrawView(GpuResources gpu, RenderRegistry registry, CameraView view, Camera camera, SceneEnvironment env, GraphicsQuality quality, ShadowMap? shadow, bool sky)
+    private void DrawView(GpuResources gpu, RenderRegistry registry, CameraView view, Camera camera, SceneEnvironment env, GraphicsQuality quality, ShadowMap? shadow, bool sky, bool clearedToHorizon)
     {
         var programs = gpu.Programs;
         var shadowed = shadow is not null && camera.Shadows;
@@ -225,7 +221,7 @@ public sealed class SceneRenderer : IDisposable
         EndPass(FramePass.Opaque);
         if (sky)
         {
-            gpu.Sky.Draw(view);
+            gpu.Sky.Draw(view, clearedToHorizon);
             EndPass(FramePass.Sky);
         }
 

@@ -8,15 +8,17 @@ namespace CityCoach.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sky, drawn just inside the far plane after the opaque scene so it only shades the pixels nothing
-/// covers. While the sun stands too high for its light to reach below the horizon, the sky there is the
-/// plain horizon colour the picture was cleared to, so only the part of the screen above the horizon is
-/// drawn: the software renderer pays for every pixel a shape covers, even the ones the scene hides.
+/// covers. Where the picture was cleared to the horizon colour and the sun stands too high for its light to
+/// reach below the horizon, the sky there is that plain colour already, so only the part of the screen
+/// above the horizon is drawn: the software renderer pays for every pixel a shape covers, even the ones the
+/// scene hides.
 /// </summary>
 internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
 {
     private readonly Vector2[] _corners = new Vector2[HorizonSplit.MaxCorners];
 
-    public void Draw(in CameraView view)
+    /// <summary>Draws the sky of a view; <paramref name="clearedToHorizon"/> when the picture was cleared to the horizon colour.</summary>
+    public void Draw(in CameraView view, bool clearedToHorizon)
     {
         if (!ViewRays.TryFrom(view.ViewProjection, out var rays))
         {
@@ -26,7 +28,7 @@ internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
         var light = programs.Light;
         var sky = new SkyLight(light.SkyTop, light.SkyHorizon, light.SunDirection, light.SunColor);
         Rlgl.DisableDepthMask();
-        if (sky.PlainBelowHorizon())
+        if (clearedToHorizon && sky.PlainBelowHorizon())
         {
             DrawPart(programs.Sky, rays, HorizonSplit.Side(rays, above: true, _corners));
         }

@@ -14,7 +14,7 @@ internal sealed class GpuResources : IDisposable
         Programs = new ScenePrograms();
         Textures = new SurfaceTextureSet();
         Meshes = new MeshPass(MeshCache, Textures, stats, Gl);
-        Sky = new SkyPass(Programs, stats);
+        Sky = new SkyPass(Programs.Sky, stats);
         Particles = new ParticlePass(Programs.Particles, Textures, stats);
         EdgeSmooth = new EdgeSmoothPass(Programs.EdgeSmooth, stats);
     }

@@ -90,9 +90,6 @@ internal sealed class ScenePrograms : IDisposable
 
     public ShaderProgram Sky { get; }
 
-    /// <summary>The light of the view being drawn, as <see cref="PrepareView"/> last set it.</summary>
-    public ViewLighting Light { get; private set; }
-
     public ShaderProgram Particles { get; }
 
     public ShaderProgram EdgeSmooth { get; }
@@ -143,7 +140,6 @@ internal sealed class ScenePrograms : IDisposable
             }
         }
 
-        Light = light;
         Sky.Set("skyTop", light.SkyTop);
         Sky.Set("skyHorizon", light.SkyHorizon);
         Sky.Set("sunDirection", light.SunDirection);

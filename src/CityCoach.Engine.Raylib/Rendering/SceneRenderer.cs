@@ -208,7 +208,8 @@ public sealed class SceneRenderer : IDisposable
     {
         var programs = gpu.Programs;
         var shadowed = shadow is not null && camera.Shadows;
-        programs.PrepareView(ViewLighting.From(env, quality, camera.Fog), view.Position, shadowed ? shadow : null);
+        var light = ViewLighting.From(env, quality, camera.Fog);
+        programs.PrepareView(light, view.Position, shadowed ? shadow : null);
         ViewMatrices.Begin(view);
         if (shadowed)
         {
@@ -221,7 +222,7 @@ public sealed class SceneRenderer : IDisposable
         EndPass(FramePass.Opaque);
         if (sky)
         {
-            gpu.Sky.Draw(view, clearedToHorizon);
+            gpu.Sky.Draw(view, light, clearedToHorizon);
             EndPass(FramePass.Sky);
         }
 

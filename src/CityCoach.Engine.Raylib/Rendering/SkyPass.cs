@@ -13,28 +13,27 @@ namespace CityCoach.Engine.Raylib.Rendering;
 /// above the horizon is drawn: the software renderer pays for every pixel a shape covers, even the ones the
 /// scene hides.
 /// </summary>
-internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
+internal sealed class SkyPass(ShaderProgram program, RenderStats stats)
 {
     private readonly Vector2[] _corners = new Vector2[HorizonSplit.MaxCorners];
 
-    /// <summary>Draws the sky of a view; <paramref name="clearedToHorizon"/> when the picture was cleared to the horizon colour.</summary>
-    public void Draw(in CameraView view, bool clearedToHorizon)
+    /// <summary>Draws the sky of a view in its light; <paramref name="clearedToHorizon"/> when the picture was cleared to the horizon colour.</summary>
+    public void Draw(in CameraView view, in ViewLighting light, bool clearedToHorizon)
     {
         if (!ViewRays.TryFrom(view.ViewProjection, out var rays))
         {
             return;
         }
 
-        var light = programs.Light;
         var sky = new SkyLight(light.SkyTop, light.SkyHorizon, light.SunDirection, light.SunColor);
         Rlgl.DisableDepthMask();
         if (clearedToHorizon && sky.PlainBelowHorizon())
         {
-            DrawPart(programs.Sky, rays, HorizonSplit.Side(rays, above: true, _corners));
+            DrawPart(rays, HorizonSplit.Side(rays, above: true, _corners));
         }
         else
         {
-            DrawPart(programs.Sky, rays, WholeScreen());
+            DrawPart(rays, WholeScreen());
         }
 
         Rlgl.EnableDepthMask();
@@ -50,7 +49,7 @@ internal sealed class SkyPass(ScenePrograms programs, RenderStats stats)
     }
 
     // A convex polygon as a fan of triangles; the normals carry each corner's view ray.
-    private void DrawPart(ShaderProgram program, in ViewRays rays, int count)
+    private void DrawPart(in ViewRays rays, int count)
     {
         if (count < 3)
         {
